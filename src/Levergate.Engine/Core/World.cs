@@ -1,0 +1,315 @@
+using Levergate.Engine.Input;
+using Levergate.Engine.Physics;
+using Levergate.Engine.Services;
+using Levergate.Engine.Tweening;
+
+namespace Levergate.Engine.Core;
+
+/// <summary>
+/// The running game: the active scene and the objects that persist across loads, the lifecycle, the
+/// routines, tweens and physics, the input state and the clock. One frame, in order:
+/// <list type="number">
+/// <item>Start for components enabled since the last frame.</item>
+/// <item>Fixed steps for the accumulated scaled time (capped): FixedUpdate, bodies move, trigger
+/// contacts, routines waiting on a fixed step.</item>
+/// <item>Update, routines, tweens, LateUpdate.</item>
+/// <item>(The host draws.)</item>
+/// <item>End of frame (<see cref="EndFrame"/>): deferred destroys, then a requested scene load.</item>
+/// </list>
+/// </summary>
+public sealed class World
+{
+    /// <summary>At most this many fixed steps run in one frame, so a slow frame cannot snowball.</summary>
+    public const int MaxFixedStepsPerFrame = 8;
+
+    private static World? _current;
+
+    private readonly List<SceneObject> _destroyQueue = [];
+    private readonly List<Component> _componentDestroyQueue = [];
+    private readonly List<IStateReporter> _stateReporters = [];
+    private float _fixedAccumulator;
+    private string? _requestedScene;
+
+    public World(ISceneProvider? sceneProvider = null)
+    {
+        SceneProvider = sceneProvider;
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler();
+        Tweens = new TweenRunner();
+        Physics = new PhysicsWorld();
+        Input = new InputState();
+        PersistentScene = new Scene("Persistent") { World = this, IsLive = true };
+        ActiveScene = new Scene("Empty") { World = this, IsLive = true };
+        Time.Reset();
+        _current = this;
+    }
+
+    /// <summary>The world of the running game (the last one created).</summary>
+    public static World Current => _current ?? throw new InvalidOperationException("No world is running.");
+
+    public static bool HasCurrent => _current is not null;
+
+    public ISceneProvider? SceneProvider { get; set; }
+
+    public Lifecycle Lifecycle { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public InputState Input { get; }
+
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Objects that survive scene loads (the game and sound managers).</summary>
+    public Scene PersistentScene { get; }
+
+    public string ActiveSceneName => ActiveScene.Name;
+
+    public string? RequestedScene => _requestedScene;
+
+    public IReadOnlyList<IStateReporter> StateReporters => _stateReporters;
+
+    /// <summary>Raised after a new scene became active and its objects woke up.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public void AddStateReporter(IStateReporter reporter)
+    {
+        _stateReporters.RemoveAll(r => r.Key == reporter.Key);
+        _stateReporters.Add(reporter);
+    }
+
+    /// <summary>Asks for a scene to replace the active one at the end of the frame.</summary>
+    public void LoadScene(string name)
+    {
+        _requestedScene = name;
+    }
+
+    public bool SceneExists(string name) => SceneProvider?.Exists(name) ?? false;
+
+    /// <summary>Makes an already built scene the active one at once; the old scene's objects are destroyed.</summary>
+    public void SetActiveScene(Scene scene)
+    {
+        var old = ActiveScene;
+        foreach (var root in old.Roots.ToArray())
+        {
+            DestroyNow(root);
+        }
+        old.IsLive = false;
+        Lifecycle.Compact();
+        Routines.Compact();
+        scene.World = this;
+        ActiveScene = scene;
+        Time.SceneTime = 0;
+        _fixedAccumulator = 0;
+        scene.IsLive = true;
+        foreach (var root in scene.Roots.ToArray())
+        {
+            if (root.ActiveInHierarchy && !root.IsDestroyed)
+            {
+                Lifecycle.Activate(root);
+            }
+        }
+        SceneLoaded?.Invoke(scene);
+    }
+
+    /// <summary>Keeps a root object alive across scene loads.</summary>
+    public void DontDestroyOnLoad(SceneObject obj)
+    {
+        var root = obj;
+        while (root.Parent is not null)
+        {
+            root = root.Parent;
+        }
+        if (root.Scene == PersistentScene)
+        {
+            return;
+        }
+        root.Scene?.RemoveRootInternal(root);
+        PersistentScene.AddRootInternal(root);
+        root.SetSceneRecursive(PersistentScene);
+    }
+
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.PendingDestroy || obj.IsDestroyed)
+        {
+            return;
+        }
+        obj.PendingDestroy = true;
+        _destroyQueue.Add(obj);
+    }
+
+    public void Destroy(Component component)
+    {
+        if (!component.IsDestroyed)
+        {
+            _componentDestroyQueue.Add(component);
+        }
+    }
+
+    /// <summary>The first component of the type on an active object: active scene first, then persistent objects.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
+        ActiveScene.FindObjectOfType<T>(includeInactive) ?? PersistentScene.FindObjectOfType<T>(includeInactive);
+
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        ActiveScene.FindObjectsOfType(into, includeInactive);
+        PersistentScene.FindObjectsOfType(into, includeInactive);
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        FindObjectsOfType(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Runs the update part of one frame of <paramref name="unscaledDeltaTime"/> seconds.</summary>
+    public void Frame(float unscaledDeltaTime)
+    {
+        _current = this;
+        Time.FrameCount++;
+        Time.UnscaledDeltaTime = unscaledDeltaTime;
+        Time.UnscaledTime += unscaledDeltaTime;
+        var scaled = unscaledDeltaTime * Time.TimeScale;
+
+        Lifecycle.RunPendingStarts();
+
+        _fixedAccumulator += scaled;
+        var maxAccumulated = Time.FixedDeltaTime * MaxFixedStepsPerFrame;
+        if (_fixedAccumulator > maxAccumulated)
+        {
+            _fixedAccumulator = maxAccumulated;
+        }
+        while (_fixedAccumulator >= Time.FixedDeltaTime - 1e-6f && Time.FixedDeltaTime > 0)
+        {
+            _fixedAccumulator -= Time.FixedDeltaTime;
+            Time.InFixedStep = true;
+            Time.DeltaTime = Time.FixedDeltaTime;
+            Lifecycle.RunFixedUpdates();
+            Physics.Step(Time.FixedDeltaTime);
+            Time.InFixedStep = false;
+            Routines.ResumeAfterFixedStep();
+            Lifecycle.RunPendingStarts();
+        }
+
+        Time.DeltaTime = scaled;
+        Time.GameTime += scaled;
+        Time.SceneTime += scaled;
+
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunUpdates();
+        Routines.ResumeAfterUpdate();
+        Tweens.Update(scaled);
+        Lifecycle.RunLateUpdates();
+        Input.EndFrame();
+    }
+
+    /// <summary>Destroys what was marked during the frame, then loads a requested scene.</summary>
+    public void EndFrame()
+    {
+        FlushDestroys();
+        if (_requestedScene is { } name)
+        {
+            _requestedScene = null;
+            LoadRequestedScene(name);
+        }
+        Lifecycle.Compact();
+        Routines.Compact();
+        Tweens.Compact();
+    }
+
+    /// <summary>Destroys an object and its children now: disabled, OnDestroy, out of the scene.</summary>
+    public void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+        var wasActive = obj.ActiveInHierarchy && obj.IsLive;
+        DestroyTree(obj, wasActive);
+        var parent = obj.Transform.Parent;
+        if (parent is not null)
+        {
+            parent.RemoveChildInternal(obj.Transform);
+        }
+        else
+        {
+            obj.Scene?.RemoveRootInternal(obj);
+        }
+    }
+
+    private void DestroyTree(SceneObject obj, bool active)
+    {
+        obj.PendingDestroy = true;
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            DestroyTree(child, active && child.ActiveSelf);
+        }
+        foreach (var component in obj.Components)
+        {
+            Lifecycle.DestroyComponent(component);
+        }
+        Tweens.StopAll(obj);
+        obj.IsDestroyed = true;
+    }
+
+    private void FlushDestroys()
+    {
+        // Destroying can mark more objects (OnDestroy may destroy others); loop until the queues settle.
+        while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
+        {
+            if (_componentDestroyQueue.Count > 0)
+            {
+                var components = _componentDestroyQueue.ToArray();
+                _componentDestroyQueue.Clear();
+                foreach (var component in components)
+                {
+                    Lifecycle.DestroyComponent(component);
+                    component.SceneObject.RemoveComponentInternal(component);
+                }
+            }
+            if (_destroyQueue.Count > 0)
+            {
+                var objects = _destroyQueue.ToArray();
+                _destroyQueue.Clear();
+                foreach (var obj in objects)
+                {
+                    DestroyNow(obj);
+                }
+            }
+        }
+    }
+
+    private void LoadRequestedScene(string name)
+    {
+        if (SceneProvider is null)
+        {
+            Log.Error($"Cannot load scene '{name}': no scene provider is set.");
+            return;
+        }
+        Scene? scene;
+        string? error;
+        try
+        {
+            scene = SceneProvider.Build(name, out error);
+        }
+        catch (Exception ex)
+        {
+            scene = null;
+            error = ex.Message;
+        }
+        if (scene is null)
+        {
+            Log.Error($"Cannot load scene '{name}': {error ?? "unknown error"}. Staying in '{ActiveScene.Name}'.");
+            return;
+        }
+        Log.Info($"Loading scene {name}");
+        SetActiveScene(scene);
+    }
+}
