@@ -37,9 +37,12 @@ public sealed class Lifecycle
     }
 
     /// <summary>Disables every component of an object that just became inactive, and of its children; their routines stop.</summary>
-    internal void Deactivate(SceneObject obj)
+    internal void Deactivate(SceneObject obj) => Deactivate(obj, isRoot: true);
+
+    private void Deactivate(SceneObject obj, bool isRoot)
     {
-        if (!obj.ActiveSelf)
+        // The object switched off has already cleared its own flag; below it, inactive children were already off.
+        if (!isRoot && !obj.ActiveSelf)
         {
             return;
         }
@@ -56,7 +59,7 @@ public sealed class Lifecycle
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Deactivate(children[i].SceneObject);
+            Deactivate(children[i].SceneObject, isRoot: false);
         }
     }
 
