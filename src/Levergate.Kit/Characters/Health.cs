@@ -1,0 +1,59 @@
+using Levergate.Engine.Core;
+
+namespace Levergate.Kit.Characters;
+
+/// <summary>
+/// Hit points of a character. At zero the player dies (through the level's death handler when there is
+/// one, so it respawns); any other character's object is switched off.
+/// </summary>
+public sealed class Health : Component
+{
+    public int InitialHealth = 3;
+    public int MaximumHealth = 3;
+
+    public int CurrentHealth { get; private set; }
+
+    public event Action<Health, int>? Changed;
+
+    public override void Awake() => CurrentHealth = InitialHealth;
+
+    public void ResetHealth()
+    {
+        CurrentHealth = InitialHealth;
+        Changed?.Invoke(this, CurrentHealth);
+    }
+
+    public void Damage(int damage, SceneObject? instigator)
+    {
+        _ = instigator;
+        if (CurrentHealth <= 0 || damage <= 0)
+        {
+            return;
+        }
+        CurrentHealth = Math.Max(0, CurrentHealth - damage);
+        Changed?.Invoke(this, CurrentHealth);
+        if (CurrentHealth > 0)
+        {
+            return;
+        }
+        var player = GetComponent<PlayerCharacter>();
+        if (player is null)
+        {
+            SceneObject.SetActive(false);
+        }
+        else if (World.FindObjectOfType<IPlayerDeathHandler>() is { } level)
+        {
+            level.KillPlayer();
+        }
+        else
+        {
+            player.Kill();
+        }
+    }
+
+    public void GetHealth(int amount)
+    {
+        CurrentHealth = Math.Min(MaximumHealth, CurrentHealth + amount);
+        Changed?.Invoke(this, CurrentHealth);
+    }
+}

@@ -1,0 +1,359 @@
+using System.Numerics;
+using Levergate.Engine.Core;
+
+namespace Levergate.Kit.Characters;
+
+/// <summary>
+/// The player character: turns movement commands (-1..1), jumps, runs, dashes and climbing into the
+/// velocity of its <see cref="CharacterController2D"/>. Grace windows make the controls forgiving: a
+/// jump pressed shortly before landing is kept (buffer), and one pressed shortly after walking off a
+/// ledge still counts (coyote time); letting go early cuts the jump short.
+/// </summary>
+public sealed class PlayerCharacter : Component
+{
+    public const float CoyoteTime = 0.1f;
+    public const float JumpBufferTime = 0.08f;
+
+    /// <summary>How long after a hit the character cannot be hurt again (it blinks meanwhile).</summary>
+    public const float InvulnerableAfterHit = 1.0f;
+
+    public CharacterParameters DefaultParameters = new();
+    public CharacterParameters? OverrideParameters;
+    public CharacterPermissions Permissions = new();
+
+    /// <summary>Speed given by a hit's knock-back, units per second.</summary>
+    public Vector2 KnockBack = new(8f, 8f);
+
+    private CharacterController2D? _controller;
+    private float _horizontalMove;
+    private float _verticalMove;
+    private float _coyoteTimer;
+    private float _jumpBufferTimer;
+    private bool _jumpHeld;
+    private bool _jumping;
+    private float _dashTimer;
+    private float _dashCooldownTimer;
+    private float _dashDirection;
+    private float _invulnerableTimer;
+    private bool _frozen;
+    private bool _disabled;
+    private bool _jetpackOn;
+
+    public PlayerState State { get; } = new();
+
+    public CharacterParameters Parameters => OverrideParameters ?? DefaultParameters;
+
+    public CharacterController2D? Controller => _controller;
+
+    public float HorizontalMove => _horizontalMove;
+
+    public float VerticalMove => _verticalMove;
+
+    public float JetpackFuel { get; private set; }
+
+    public bool IsInvulnerable => _invulnerableTimer > 0;
+
+    /// <summary>True while the blink after a hit shows the character (false on the hidden beats).</summary>
+    public bool BlinkVisible => _invulnerableTimer <= 0 || ((int)(_invulnerableTimer * 12) & 1) == 0;
+
+    public bool IsFrozen => _frozen;
+
+    public bool IsDisabled => _disabled;
+
+    public bool IsGrounded => _controller?.State.Below ?? false;
+
+    /// <summary>Raised when the character dies, is hurt, or respawns.</summary>
+    public event Action<PlayerCharacter>? Died;
+
+    public event Action<PlayerCharacter, int>? Hurt;
+
+    public event Action<PlayerCharacter>? Respawned;
+
+    public override void Awake()
+    {
+        _controller = GetComponent<CharacterController2D>();
+        JetpackFuel = Parameters.JetpackFuelSeconds;
+    }
+
+    public void SetHorizontalMove(float value) => _horizontalMove = value;
+
+    public void SetVerticalMove(float value) => _verticalMove = value;
+
+    public void JumpStart()
+    {
+        if (!Permissions.JumpAuthorized || State.IsDead || _disabled)
+        {
+            return;
+        }
+        _jumpHeld = true;
+        _jumpBufferTimer = JumpBufferTime;
+    }
+
+    public void JumpStop()
+    {
+        _jumpHeld = false;
+        _jumpBufferTimer = 0;
+    }
+
+    public void RunStart()
+    {
+        if (Permissions.RunAuthorized)
+        {
+            State.Running = true;
+        }
+    }
+
+    public void RunStop() => State.Running = false;
+
+    public void Dash()
+    {
+        if (!Permissions.DashAuthorized || State.IsDead || _disabled || _frozen || _dashCooldownTimer > 0 || State.LadderClimbing)
+        {
+            return;
+        }
+        _dashDirection = _horizontalMove != 0 ? MathF.Sign(_horizontalMove) : (State.IsFacingRight ? 1 : -1);
+        _dashTimer = Parameters.DashDuration;
+        _dashCooldownTimer = Parameters.DashCooldown;
+        State.Dashing = true;
+    }
+
+    public void JetpackStart()
+    {
+        if (Permissions.JetpackAuthorized && !State.IsDead && !_disabled && JetpackFuel > 0)
+        {
+            _jetpackOn = true;
+        }
+    }
+
+    public void JetpackStop()
+    {
+        _jetpackOn = false;
+        State.Jetpacking = false;
+    }
+
+    /// <summary>Stops control and motion without killing (the camera is showing something).</summary>
+    public void Freeze()
+    {
+        _frozen = true;
+        _horizontalMove = 0;
+        _controller?.SetForce(Vector2.Zero);
+    }
+
+    public void UnFreeze() => _frozen = false;
+
+    /// <summary>No more control or movement until the character respawns (leaving a level).</summary>
+    public void Disable()
+    {
+        _disabled = true;
+        _controller?.SetForce(Vector2.Zero);
+    }
+
+    public void Kill()
+    {
+        if (State.IsDead)
+        {
+            return;
+        }
+        State.IsDead = true;
+        State.Dashing = false;
+        JetpackStop();
+        _controller?.SetForce(Vector2.Zero);
+        Died?.Invoke(this);
+    }
+
+    /// <summary>Puts the character back to life at a position, facing right.</summary>
+    public void RespawnAt(Vector3 position)
+    {
+        State.Reset();
+        _disabled = false;
+        _frozen = false;
+        _horizontalMove = 0;
+        _verticalMove = 0;
+        _dashTimer = 0;
+        _invulnerableTimer = 0;
+        _jumpBufferTimer = 0;
+        JetpackFuel = Parameters.JetpackFuelSeconds;
+        SceneObject.SetActive(true);
+        Transform.Position = position;
+        State.IsFacingRight = true;
+        _controller?.CollisionsOn();
+        _controller?.SetForce(Vector2.Zero);
+        GetComponent<Health>()?.ResetHealth();
+        Respawned?.Invoke(this);
+    }
+
+    /// <summary>Hurts the character unless it is still blinking from the last hit; knocks it away from the instigator.</summary>
+    public void TakeDamage(int damage, SceneObject? instigator)
+    {
+        if (State.IsDead || _invulnerableTimer > 0 || damage <= 0)
+        {
+            return;
+        }
+        _invulnerableTimer = InvulnerableAfterHit;
+        Hurt?.Invoke(this, damage);
+        var health = GetComponent<Health>();
+        if (health is not null)
+        {
+            health.Damage(damage, instigator);
+        }
+        if (!State.IsDead && instigator is not null && _controller is not null)
+        {
+            var away = Transform.Position.X >= instigator.Transform.Position.X ? 1f : -1f;
+            _controller.SetForce(new Vector2(away * KnockBack.X, KnockBack.Y));
+        }
+    }
+
+    public override void FixedUpdate()
+    {
+        var dt = Time.FixedDeltaTime;
+        if (_invulnerableTimer > 0)
+        {
+            _invulnerableTimer -= dt;
+        }
+        if (_dashCooldownTimer > 0)
+        {
+            _dashCooldownTimer -= dt;
+        }
+        if (_controller is null)
+        {
+            return;
+        }
+        if (State.IsDead || _disabled)
+        {
+            _controller.SetHorizontalForce(0);
+            return;
+        }
+
+        var grounded = _controller.State.Below;
+        _coyoteTimer = grounded ? CoyoteTime : _coyoteTimer - dt;
+        if (_jumpBufferTimer > 0)
+        {
+            _jumpBufferTimer -= dt;
+        }
+        if (grounded)
+        {
+            _jumping = false;
+            JetpackFuel = MathF.Min(Parameters.JetpackFuelSeconds, JetpackFuel + (Parameters.JetpackRefillPerSecond * dt));
+        }
+
+        var speed = _controller.Speed;
+        if (_frozen)
+        {
+            speed.X = 0;
+            speed.Y = grounded ? 0 : ApplyGravity(speed.Y, dt);
+            _controller.SetForce(speed);
+            return;
+        }
+
+        if (State.LadderColliding && !State.LadderClimbing && _verticalMove != 0 && !(grounded && _verticalMove < 0))
+        {
+            StartClimbing();
+        }
+        if (State.LadderClimbing)
+        {
+            Climb(dt);
+            return;
+        }
+
+        if (State.Dashing)
+        {
+            _dashTimer -= dt;
+            _controller.SetForce(new Vector2(_dashDirection * Parameters.DashDistance / Parameters.DashDuration, 0));
+            if (_dashTimer <= 0 || (_dashDirection > 0 ? _controller.State.Right : _controller.State.Left))
+            {
+                State.Dashing = false;
+                _controller.SetHorizontalForce(_dashDirection * Parameters.MovementSpeed);
+            }
+            return;
+        }
+
+        speed.X = Approach(speed.X, TargetSpeed(), (grounded ? Parameters.GroundAcceleration : Parameters.AirAcceleration) * dt);
+        if (_horizontalMove > 0.1f)
+        {
+            State.IsFacingRight = true;
+        }
+        else if (_horizontalMove < -0.1f)
+        {
+            State.IsFacingRight = false;
+        }
+
+        if (_jumpBufferTimer > 0 && (_coyoteTimer > 0 || grounded))
+        {
+            _jumpBufferTimer = 0;
+            _coyoteTimer = 0;
+            if (_verticalMove < -0.5f && grounded && _controller.IsOnOneWay)
+            {
+                _controller.DropThroughOneWay();
+            }
+            else
+            {
+                speed.Y = MathF.Sqrt(2f * -Parameters.Gravity * Parameters.JumpHeight);
+                _jumping = true;
+            }
+        }
+        else if (_jumping && !_jumpHeld && speed.Y > 0)
+        {
+            speed.Y *= Parameters.JumpCutFactor;
+            _jumping = false;
+        }
+
+        if (_jetpackOn && Permissions.JetpackAuthorized && JetpackFuel > 0)
+        {
+            State.Jetpacking = true;
+            JetpackFuel -= dt;
+            speed.Y = MathF.Min(speed.Y + (Parameters.JetpackForce * 4f * dt), Parameters.JetpackForce);
+            if (speed.Y < 0)
+            {
+                speed.Y += -Parameters.Gravity * dt * 0.5f;
+            }
+        }
+        else
+        {
+            State.Jetpacking = false;
+            speed.Y = ApplyGravity(speed.Y, dt);
+        }
+
+        _controller.SetForce(speed);
+    }
+
+    private float TargetSpeed()
+    {
+        var top = State.Running && Permissions.RunAuthorized ? Parameters.RunSpeed : Parameters.MovementSpeed;
+        return Math.Clamp(_horizontalMove, -1f, 1f) * top;
+    }
+
+    private float ApplyGravity(float vertical, float dt) =>
+        MathF.Max(vertical + (Parameters.Gravity * dt), -Parameters.MaxFallSpeed);
+
+    private void StartClimbing()
+    {
+        State.LadderClimbing = true;
+        State.CanMoveFreely = false;
+        State.Dashing = false;
+        _jumping = false;
+        _controller!.CollisionsOff();
+        _controller.SetForce(Vector2.Zero);
+    }
+
+    private void Climb(float dt)
+    {
+        _ = dt;
+        State.LadderClimbingSpeed = _verticalMove * Parameters.ClimbSpeed;
+        if (_jumpBufferTimer > 0)
+        {
+            // Jumping off a ladder.
+            _jumpBufferTimer = 0;
+            State.LadderClimbing = false;
+            State.CanMoveFreely = true;
+            State.LadderClimbingSpeed = 0;
+            _controller!.CollisionsOn();
+            _controller.SetForce(new Vector2(_horizontalMove * Parameters.MovementSpeed, MathF.Sqrt(-Parameters.Gravity * Parameters.JumpHeight)));
+            _jumping = true;
+            return;
+        }
+        _controller!.SetForce(new Vector2(0, State.LadderClimbingSpeed));
+    }
+
+    private static float Approach(float value, float target, float step) =>
+        value < target ? MathF.Min(value + step, target) : MathF.Max(value - step, target);
+}

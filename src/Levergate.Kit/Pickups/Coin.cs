@@ -1,0 +1,31 @@
+using Levergate.Engine.Core;
+using Levergate.Engine.Physics;
+using Levergate.Kit.Characters;
+using Levergate.Kit.Checkpoints;
+using Levergate.Kit.Managers;
+
+namespace Levergate.Kit.Pickups;
+
+/// <summary>A coin: the player touching it adds its points and hides it. A respawn leaves it collected.</summary>
+public sealed class Coin : Component, IPlayerRespawnListener
+{
+    public int PointsToAdd = 1;
+
+    public bool Collected { get; private set; }
+
+    public override void OnTriggerEnter(Collider2D other)
+    {
+        if (Collected || other.GetComponent<PlayerCharacter>() is not { State.IsDead: false })
+        {
+            return;
+        }
+        Collected = true;
+        GameManager.Instance.AddPoints(PointsToAdd);
+        SceneObject.SetActive(false);
+    }
+
+    public void onPlayerRespawnInThisCheckpoint(CheckPoint checkpoint, PlayerCharacter player)
+    {
+        // Collected coins stay collected.
+    }
+}
