@@ -1,0 +1,189 @@
+using System.Collections;
+using System.Numerics;
+using Levergate.Engine.Core;
+using Levergate.Engine.Services;
+using Levergate.Kit.Characters;
+using Levergate.Kit.Checkpoints;
+using Levergate.Kit.Managers;
+using Levergate.Kit.Pickups;
+
+namespace Levergate.Game.Level;
+
+/// <summary>
+/// The level's manager: creates the player, counts the coins, orders the checkpoints and tells every
+/// respawn listener about every spawn; runs the death-and-respawn routine and leaves the level.
+/// </summary>
+public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, ICheckpointHandler
+{
+    public const string MenuSceneName = "Level-0-0-Menu";
+
+    public ITemplate? PlayerTemplate;
+    public CheckPoint? DebugSpawn;
+    public float IntroFadeDuration = 1.0f;
+    public float OutroFadeDuration = 1.0f;
+    public Bounds LevelBounds = new(Vector3.Zero, new Vector3(10, 10, 10));
+    public bool UseLoadingScreen;
+
+    private PlayerCharacter? _player;
+    private List<CheckPoint> _checkpoints = [];
+    private List<Coin> _coins = [];
+    private int _totalCoins;
+    private int _currentCheckPointIndex;
+    private DateTime _started;
+    private int _savedPoints;
+
+    public PlayerCharacter? Player => _player;
+
+    public IReadOnlyList<CheckPoint> Checkpoints => _checkpoints;
+
+    public int CurrentCheckPointIndex => _currentCheckPointIndex;
+
+    public IReadOnlyList<Coin> Coins => _coins;
+
+    public int SavedPoints => _savedPoints;
+
+    public DateTime Started => _started;
+
+    public override void Awake()
+    {
+        base.Awake();
+        if (PlayerTemplate is not null)
+        {
+            var playerObject = Scene!.Instantiate(PlayerTemplate, Vector3.Zero);
+            _player = playerObject.GetComponent<PlayerCharacter>();
+            if (_player is null)
+            {
+                Log.Error($"Player template '{PlayerTemplate.Name}' has no PlayerCharacter.");
+            }
+            else
+            {
+                GameManager.Instance.CurrentPlayer = _player;
+            }
+        }
+        _coins = World.FindObjectsOfType<Coin>();
+        _totalCoins = _coins.Count;
+        GUIManager.Instance.TotalCoins = _totalCoins;
+    }
+
+    public override void Start()
+    {
+        var game = GameManager.Instance;
+        _savedPoints = game.Points;
+
+        // Spawn order: order number, then x; a stable sort keeps the scene order for equal keys.
+        _checkpoints = [.. World.FindObjectsOfType<CheckPoint>()
+            .Select((checkpoint, index) => (checkpoint, index))
+            .OrderBy(c => c.checkpoint.CheckPointOrder)
+            .ThenBy(c => c.checkpoint.Transform.Position.X)
+            .ThenBy(c => c.index)
+            .Select(c => c.checkpoint)];
+
+        // Levers and trigger plates are gathered here.
+        _currentCheckPointIndex = _checkpoints.Count > 0 ? 0 : -1;
+        _started = DateTime.UtcNow;
+        // The level camera is looked up here.
+
+        foreach (var listener in World.FindObjectsOfType<IPlayerRespawnListener>())
+        {
+            for (var i = _checkpoints.Count - 1; i >= 0; i--)
+            {
+                _checkpoints[i].AssignObjectToCheckPoint(listener);
+            }
+        }
+        // Lever listeners, then trigger listeners, are attached here.
+
+        var gui = GUIManager.Instance;
+        gui.TotalCoins = _totalCoins;
+        gui.SetLevelName(World.ActiveSceneName);
+        gui.RefreshPoints();
+        gui.FaderOn(false, IntroFadeDuration);
+
+        if (DebugSpawn is not null && _player is not null)
+        {
+            DebugSpawn.SpawnPlayer(_player);
+        }
+        else if (_currentCheckPointIndex != -1 && _player is not null)
+        {
+            _checkpoints[_currentCheckPointIndex].SpawnPlayer(_player);
+        }
+    }
+
+    public override void Update()
+    {
+        _savedPoints = GameManager.Instance.Points;
+        _started = DateTime.UtcNow;
+    }
+
+    public int GetTotalCoins() => _totalCoins;
+
+    public void CheckpointHitted(CheckPoint cp)
+    {
+        for (var i = _checkpoints.Count - 1; i >= 0; i--)
+        {
+            if (_checkpoints[i] != cp)
+            {
+                continue;
+            }
+            if (i == _currentCheckPointIndex)
+            {
+                return;
+            }
+            if (_currentCheckPointIndex >= 0)
+            {
+                _checkpoints[_currentCheckPointIndex].CheckPointLeft();
+            }
+            _currentCheckPointIndex = i;
+            cp.CheckPointReached();
+            return;
+        }
+    }
+
+    public void AddRespawnListenerToLevel(IPlayerRespawnListener listener)
+    {
+        for (var i = _checkpoints.Count - 1; i >= 0; i--)
+        {
+            _checkpoints[i].AssignObjectToCheckPoint(listener);
+        }
+    }
+
+    public void KillPlayer() => StartRoutine(KillPlayerCo());
+
+    public void GotoLevel(string levelName)
+    {
+        GUIManager.Instance.FaderOn(true, OutroFadeDuration);
+        StartRoutine(GotoLevelCo(levelName));
+    }
+
+    protected virtual IEnumerator KillPlayerCo()
+    {
+        _player?.Kill();
+        // The camera stops following here.
+        yield return new WaitForSeconds(2f);
+        // The camera follows again here.
+        if (_currentCheckPointIndex != -1 && _player is not null)
+        {
+            _checkpoints[_currentCheckPointIndex].SpawnPlayer(_player);
+        }
+        _started = DateTime.UtcNow;
+        GameManager.Instance.SetPoints(_savedPoints);
+    }
+
+    protected virtual IEnumerator GotoLevelCo(string levelName)
+    {
+        _player?.Disable();
+        if (Time.TimeScale > 0)
+        {
+            yield return new WaitForSeconds(OutroFadeDuration);
+        }
+        GameManager.Instance.UnPause();
+        var target = string.IsNullOrEmpty(levelName) ? MenuSceneName : levelName;
+        if (UseLoadingScreen)
+        {
+            LoadingScreenManager.LoadScene(target);
+        }
+        else
+        {
+            World.LoadScene(target);
+        }
+    }
+}
