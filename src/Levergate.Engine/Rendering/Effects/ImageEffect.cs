@@ -1,0 +1,46 @@
+using Levergate.Engine.Core;
+
+namespace Levergate.Engine.Rendering.Effects;
+
+/// <summary>
+/// A full-screen effect a camera can carry. The desktop renderer applies the active ones after the
+/// world is drawn; headless runs only keep the settings.
+/// </summary>
+public abstract class ImageEffect : Component
+{
+    /// <summary>How strongly the effect shows, 0 (off) to 1.</summary>
+    public float Intensity = 1f;
+}
+
+/// <summary>Tone mapping and colour grading: exposure, saturation, contrast and a tint.</summary>
+public sealed class ToneMappingColorGrading : ImageEffect
+{
+    public float Exposure = 1f;
+    public float Saturation = 1f;
+    public float Contrast = 1f;
+    public Color Tint = Color.White;
+}
+
+public sealed class Bloom : ImageEffect
+{
+    public float Threshold = 0.8f;
+    public float Radius = 4f;
+}
+
+public sealed class AmbientOcclusion : ImageEffect
+{
+    public float Radius = 0.5f;
+}
+
+public sealed class DepthOfField : ImageEffect
+{
+    public float FocusDistance = 10f;
+    public float Aperture = 1f;
+}
+
+/// <summary>Vignette and chromatic aberration around the screen edges.</summary>
+public sealed class LensAberrations : ImageEffect
+{
+    public float Vignette = 0.3f;
+    public float ChromaticAberration = 0.2f;
+}
