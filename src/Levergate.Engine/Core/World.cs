@@ -75,6 +75,9 @@ public sealed class World
     /// <summary>Raised after a new scene became active and its objects woke up.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Raised when a requested scene could not be built; the current scene stays.</summary>
+    public event Action<string, string>? SceneLoadFailed;
+
     public void AddStateReporter(IStateReporter reporter)
     {
         _stateReporters.RemoveAll(r => r.Key == reporter.Key);
@@ -307,6 +310,7 @@ public sealed class World
         if (scene is null)
         {
             Log.Error($"Cannot load scene '{name}': {error ?? "unknown error"}. Staying in '{ActiveScene.Name}'.");
+            SceneLoadFailed?.Invoke(name, error ?? "unknown error");
             return;
         }
         Log.Info($"Loading scene {name}");
