@@ -1,3 +1,4 @@
+using Levergate.Engine.Audio;
 using Levergate.Engine.Input;
 using Levergate.Engine.Physics;
 using Levergate.Engine.Services;
@@ -60,6 +61,8 @@ public sealed class World
     public PhysicsWorld Physics { get; }
 
     public InputState Input { get; }
+
+    public AudioSystem Audio { get; } = new();
 
     public Scene ActiveScene { get; private set; }
 
@@ -208,6 +211,7 @@ public sealed class World
         Routines.ResumeAfterUpdate();
         Tweens.Update(scaled);
         Lifecycle.RunLateUpdates();
+        Audio.Update();
         Input.EndFrame();
     }
 
