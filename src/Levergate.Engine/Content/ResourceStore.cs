@@ -124,7 +124,7 @@ public sealed class ResourceStore
                 }
                 var relative = Path.GetRelativePath(folder, file).Replace('\\', '/');
                 var path = relative[..^Path.GetExtension(relative).Length];
-                if (!TryLoad<SpriteAnimation>(path, out _, out var error))
+                if (!TryLoad<SpriteAnimation>(path, out _, out var error) && !problems.Contains(error!))
                 {
                     problems.Add(error!);
                 }

@@ -85,6 +85,10 @@ public sealed class BrokenSceneTests : IDisposable
             ":3: A → AllTypes.Tint: expected a colour \"#rrggbb\", \"#rrggbbaa\" or [r, g, b, a] from 0 to 255, got '300' as a channel"
         },
         {
+            "scene: Test\nobjects:\n  - name: A\n    components:\n      - AllTypes:\n          Tint: #ff0000\n",
+            ":6: A → AllTypes.Tint: expected a colour \"#rrggbb\", \"#rrggbbaa\" or [r, g, b, a] from 0 to 255, got nothing (quote a colour: '#rrggbb')"
+        },
+        {
             "scene: Test\nobjects:\n  - { name: A, components: [ { AllTypes: { Flag: ~ } } ] }\n",
             ":3: A → AllTypes.Flag: expected a boolean, got nothing"
         },

@@ -20,12 +20,12 @@ public sealed class FileSceneProvider : ISceneProvider
 
     public ResourceStore Store { get; }
 
-    public bool Exists(string sceneName) => ContentPath.IsSafe(sceneName) && File.Exists(PathOf(sceneName));
+    public bool Exists(string sceneName) => IsSceneName(sceneName) && File.Exists(PathOf(sceneName));
 
     public Scene? Build(string sceneName, out string? error)
     {
         error = null;
-        if (!ContentPath.IsSafe(sceneName) || sceneName.Contains('/'))
+        if (!IsSceneName(sceneName))
         {
             error = $"'{sceneName}' is not a scene name";
             return null;
@@ -52,6 +52,8 @@ public sealed class FileSceneProvider : ISceneProvider
             return null;
         }
     }
+
+    private static bool IsSceneName(string name) => ContentPath.IsSafe(name) && !name.Contains('/');
 
     private string PathOf(string sceneName) => Path.Combine(Store.ScenesFolder, sceneName + ".yaml");
 }

@@ -34,7 +34,9 @@ internal sealed class ValueReader
         {
             if (type.IsValueType && underlying is null)
             {
-                throw site.Error(node, $"expected {Expected(type)}, got nothing");
+                // An unquoted #rrggbb reads as a comment, leaving nothing.
+                var hint = type == typeof(Color) ? " (quote a colour: '#rrggbb')" : "";
+                throw site.Error(node, $"expected {Expected(type)}, got nothing{hint}");
             }
             return null;
         }
@@ -352,7 +354,8 @@ internal sealed class ValueReader
     }
 
     private static bool IsReference(Type type) =>
-        type == typeof(SceneObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type) || type.IsInterface;
+        type == typeof(SceneObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type)
+        || (type.IsInterface && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true);
 
     private static bool IsNestedData(Type type) =>
         !type.IsAbstract && !type.IsGenericTypeDefinition && !typeof(Delegate).IsAssignableFrom(type) && !typeof(IEnumerable).IsAssignableFrom(type)
