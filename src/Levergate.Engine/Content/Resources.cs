@@ -7,11 +7,14 @@ public static class Resources
 {
     private static ResourceStore? _store;
 
-    /// <summary>The store in use; setting null goes back to the content folder found above the program.</summary>
+    /// <summary>
+    /// The store in use; setting null goes back to the default: the content folder found above the
+    /// program, else a "content" folder beside it (where every load then reports what it misses).
+    /// </summary>
     [AllowNull]
     public static ResourceStore Store
     {
-        get => _store ??= new ResourceStore(ContentFolder.FindOrThrow());
+        get => _store ??= new ResourceStore(ContentFolder.Find() ?? Path.Combine(AppContext.BaseDirectory, ContentFolder.Name));
         set => _store = value;
     }
 

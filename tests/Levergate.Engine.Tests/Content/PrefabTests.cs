@@ -126,6 +126,24 @@ public sealed class PrefabTests : IDisposable
     }
 
     [Fact]
+    public void A_path_the_prefab_lacks_is_looked_up_in_the_scene_and_named_in_the_prefab_file_when_missing()
+    {
+        _content.Write("prefabs/Pointer.yaml", """
+            components:
+              - Door: { Target: Level }
+            """);
+
+        var scene = _content.Load("""
+            scene: Test
+            objects: [ { prefab: Pointer }, { name: Level } ]
+            """);
+        var error = _content.LoadFails("scene: Test\nobjects: [ { prefab: Pointer } ]\n");
+
+        Assert.Same(scene.Find("Level"), scene.Find("Pointer")!.GetComponent<Door>()!.Target);
+        Assert.Equal("content/prefabs/Pointer.yaml:2: Pointer → Door.Target: no object at 'Level' under 'Pointer' or in the scene", error.Message);
+    }
+
+    [Fact]
     public void A_prefab_that_contains_itself_is_an_error_not_a_hang()
     {
         _content.Write("prefabs/Loop.yaml", """

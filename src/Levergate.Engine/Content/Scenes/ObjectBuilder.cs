@@ -38,10 +38,6 @@ internal sealed class ObjectBuilder
         {
             return Build(prefab.Root, prefab.File, parent, scope: null, defaultName: prefab.Name[(prefab.Name.LastIndexOf('/') + 1)..], isPrefabRoot: true);
         }
-        catch (ContentException ex) when (ex.File == prefab.File && file != prefab.File && !ex.Detail.Contains(" (prefab used at "))
-        {
-            throw new ContentException(ex.File, ex.Line, $"{ex.Detail} (prefab used at {file}:{line})");
-        }
         finally
         {
             chain.RemoveAt(chain.Count - 1);
