@@ -6,9 +6,9 @@ using Levergate.Engine.Rendering;
 using Levergate.Engine.Services;
 using Levergate.Engine.UI;
 using Raylib_cs;
+using Camera2D = Levergate.Engine.Rendering.Camera2D;
 using EngineColor = Levergate.Engine.Core.Color;
 using RayColor = Raylib_cs.Color;
-using Camera2D = Levergate.Engine.Rendering.Camera2D;
 using RayRectangle = Raylib_cs.Rectangle;
 
 namespace Levergate.Desktop;

@@ -57,9 +57,10 @@ public sealed class GameHost : IDisposable
     /// <summary>Loads a scene by name at once; false (and an error in the log) when it cannot be built.</summary>
     public bool LoadScene(string name)
     {
+        var before = World.ActiveScene;
         World.LoadScene(name);
         World.EndFrame();
-        return World.ActiveSceneName == name;
+        return World.ActiveScene != before && World.ActiveSceneName == name;
     }
 
     /// <summary>Makes a scene built in code the active one.</summary>

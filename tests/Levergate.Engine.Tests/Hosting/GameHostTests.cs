@@ -83,7 +83,14 @@ public sealed class GameHostTests
         Assert.True(host.LoadScene("Level-0-0-Menu"));
         Assert.False(host.LoadScene("Level-9-9"));
         Assert.Equal("Level-0-0-Menu", host.World.ActiveSceneName);
-        Assert.Equal(["Cannot load scene 'Level-9-9': no such scene. Staying in 'Level-0-0-Menu'."], host.LogCapture.Errors);
+        Assert.True(host.LoadScene("Level-0-0-Menu"));
+        Assert.False(host.LoadScene("Level-0-0-Menu"), "a failed reload of the active scene is not a success");
+        Assert.Equal(
+            [
+                "Cannot load scene 'Level-9-9': no such scene. Staying in 'Level-0-0-Menu'.",
+                "Cannot load scene 'Level-0-0-Menu': broken on the third build. Staying in 'Level-0-0-Menu'.",
+            ],
+            host.LogCapture.Errors);
         Log.SetSinks(ConsoleLogSink.Instance);
     }
 
@@ -91,9 +98,11 @@ public sealed class GameHostTests
     {
         public bool Exists(string sceneName) => sceneName == "Level-0-0-Menu";
 
+        private int _builds;
+
         public Scene? Build(string sceneName, out string? error)
         {
-            error = Exists(sceneName) ? null : "no such scene";
+            error = !Exists(sceneName) ? "no such scene" : ++_builds == 3 ? "broken on the third build" : null;
             return error is null ? new Scene(sceneName) : null;
         }
     }
