@@ -7,5 +7,6 @@ public interface IStateReporter
 {
     string Key { get; }
 
+    /// <summary>Writes the object's properties; the report opens the object under <see cref="Key"/> and closes it.</summary>
     void Write(Utf8JsonWriter json);
 }

@@ -156,9 +156,9 @@ public sealed class SceneObject
         {
             return own;
         }
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.SceneObject.GetComponentInChildrenOf<T>(includeInactive);
+            var found = Transform.GetChild(i).SceneObject.GetComponentInChildrenOf<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -174,9 +174,9 @@ public sealed class SceneObject
             return;
         }
         GetComponents(into);
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            child.SceneObject.GetComponentsInChildren(into, includeInactive);
+            Transform.GetChild(i).SceneObject.GetComponentsInChildren(into, includeInactive);
         }
     }
 
@@ -248,9 +248,9 @@ public sealed class SceneObject
     internal void SetSceneRecursive(Scene? scene)
     {
         Scene = scene;
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            child.SceneObject.SetSceneRecursive(scene);
+            Transform.GetChild(i).SceneObject.SetSceneRecursive(scene);
         }
     }
 
@@ -265,9 +265,9 @@ public sealed class SceneObject
         {
             return own;
         }
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.SceneObject.GetComponentInChildrenOf<T>(includeInactive);
+            var found = Transform.GetChild(i).SceneObject.GetComponentInChildrenOf<T>(includeInactive);
             if (found is not null)
             {
                 return found;

@@ -3,6 +3,7 @@ using Levergate.Engine.Input;
 using Levergate.Engine.Physics;
 using Levergate.Engine.Services;
 using Levergate.Engine.Tweening;
+using Levergate.Engine.UI;
 
 namespace Levergate.Engine.Core;
 
@@ -13,7 +14,7 @@ namespace Levergate.Engine.Core;
 /// <item>Start for components enabled since the last frame.</item>
 /// <item>Fixed steps for the accumulated scaled time (capped): FixedUpdate, bodies move, trigger
 /// contacts, routines waiting on a fixed step.</item>
-/// <item>Update, routines, tweens, LateUpdate.</item>
+/// <item>UI (pointer, focus, clicks), Update, routines, tweens, LateUpdate.</item>
 /// <item>(The host draws.)</item>
 /// <item>End of frame (<see cref="EndFrame"/>): deferred destroys, then a requested scene load.</item>
 /// </list>
@@ -39,6 +40,7 @@ public sealed class World
         Tweens = new TweenRunner();
         Physics = new PhysicsWorld();
         Input = new InputState();
+        UI = new UISystem(this);
         PersistentScene = new Scene("Persistent") { World = this, IsLive = true };
         ActiveScene = new Scene("Empty") { World = this, IsLive = true };
         Time.Reset();
@@ -63,6 +65,8 @@ public sealed class World
     public InputState Input { get; }
 
     public AudioSystem Audio { get; } = new();
+
+    public UISystem UI { get; }
 
     public Scene ActiveScene { get; private set; }
 
@@ -207,6 +211,7 @@ public sealed class World
         Time.SceneTime += scaled;
 
         Lifecycle.RunPendingStarts();
+        UI.Update();
         Lifecycle.RunUpdates();
         Routines.ResumeAfterUpdate();
         Tweens.Update(scaled);

@@ -1,9 +1,12 @@
+using System.Numerics;
+
 namespace Levergate.Engine.Input;
 
 /// <summary>
 /// What the player is pressing this frame, by name: the axes "Horizontal" and "Vertical" (-1..1) and the
-/// buttons of <see cref="InputNames"/>. Devices and input scripts write into it before the frame; a
-/// button's "went down" and "went up" last exactly one frame.
+/// buttons of <see cref="InputNames"/>, plus the UI pointer (mouse or touch) in UI reference pixels.
+/// Devices and input scripts write into it before the frame; a button's or the pointer's "went down"
+/// and "went up" last exactly one frame.
 /// </summary>
 public sealed class InputState
 {
@@ -21,6 +24,18 @@ public sealed class InputState
             _axes[name] = 0;
         }
     }
+
+    /// <summary>False while no mouse or touch is over the window; then the pointer hits nothing.</summary>
+    public bool HasPointer { get; private set; }
+
+    /// <summary>Where the pointer is, in UI reference pixels (origin top left, y down).</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public bool PointerDown { get; private set; }
+
+    public bool PointerUp { get; private set; }
 
     public static bool IsButtonName(string name) => Array.IndexOf(InputNames.Buttons, name) >= 0;
 
@@ -67,9 +82,38 @@ public sealed class InputState
         button.Held = false;
     }
 
+    /// <summary>Moves the pointer and sets whether it is pressed; a change makes it go down or up for this frame.</summary>
+    public void SetPointer(Vector2 position, bool held)
+    {
+        HasPointer = true;
+        PointerPosition = position;
+        if (held && !PointerHeld)
+        {
+            PointerDown = true;
+        }
+        else if (!held && PointerHeld)
+        {
+            PointerUp = true;
+        }
+        PointerHeld = held;
+    }
+
+    /// <summary>The pointer left the window (or there is none); a held pointer is released.</summary>
+    public void RemovePointer()
+    {
+        if (PointerHeld)
+        {
+            PointerUp = true;
+        }
+        PointerHeld = false;
+        HasPointer = false;
+    }
+
     /// <summary>Clears the one-frame flags; the world calls it after each frame's updates.</summary>
     public void EndFrame()
     {
+        PointerDown = false;
+        PointerUp = false;
         foreach (var button in _buttons.Values)
         {
             button.Down = false;
@@ -89,6 +133,10 @@ public sealed class InputState
         {
             _axes[name] = 0;
         }
+        HasPointer = false;
+        PointerHeld = false;
+        PointerDown = false;
+        PointerUp = false;
     }
 
     private ButtonState Button(string name) =>

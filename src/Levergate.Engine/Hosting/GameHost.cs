@@ -1,0 +1,107 @@
+using Levergate.Engine.Core;
+using Levergate.Engine.Input;
+using Levergate.Engine.Rendering;
+using Levergate.Engine.Services;
+using Levergate.Engine.UI;
+
+namespace Levergate.Engine.Hosting;
+
+/// <summary>
+/// Runs a world frame by frame, for the desktop program and for tests alike. One frame: the input
+/// script's due events (or, without a script, the input device), then <see cref="World.Frame"/>, then
+/// the renderer if there is one, then <see cref="World.EndFrame"/>. Nothing here opens a window or an
+/// audio device.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    /// <summary>The frame time of tests, headless runs and --fixed-dt: exactly one 60th of a second.</summary>
+    public const float FixedFrameTime = 1f / 60f;
+
+    private InputScriptPlayer? _script;
+
+    /// <param name="logLinesKept">How many log lines <see cref="LogCapture"/> keeps (0: all).</param>
+    public GameHost(ISceneProvider? sceneProvider = null, int logLinesKept = 1000)
+    {
+        AppServices.ResetQuit();
+        Log.ResetErrorCount();
+        LogCapture = new LogCapture(logLinesKept);
+        World = new World(sceneProvider);
+    }
+
+    public World World { get; }
+
+    public InputState Input => World.Input;
+
+    public UISystem UI => World.UI;
+
+    /// <summary>The lines logged since the host was created.</summary>
+    public LogCapture LogCapture { get; }
+
+    /// <summary>Read before each frame while no input script plays.</summary>
+    public IInputDevice? InputDevice { get; set; }
+
+    public IFrameRenderer? Renderer { get; set; }
+
+    public InputScriptPlayer? Script => _script;
+
+    /// <summary>Frames run by this host.</summary>
+    public long FrameCount { get; private set; }
+
+    public float GameTime => Time.GameTime;
+
+    public bool QuitRequested => AppServices.QuitRequested;
+
+    /// <summary>Plays a script from the next frame on; it replaces the input device.</summary>
+    public void PlayScript(InputScript script) => _script = new InputScriptPlayer(script);
+
+    /// <summary>Loads a scene by name at once; false (and an error in the log) when it cannot be built.</summary>
+    public bool LoadScene(string name)
+    {
+        var before = World.ActiveScene;
+        World.LoadScene(name);
+        World.EndFrame();
+        return World.ActiveScene != before && World.ActiveSceneName == name;
+    }
+
+    /// <summary>Makes a scene built in code the active one.</summary>
+    public void LoadScene(Scene scene) => World.SetActiveScene(scene);
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> real seconds.</summary>
+    public void RunFrame(float deltaTime)
+    {
+        if (_script is not null)
+        {
+            _script.ApplyDue(World);
+        }
+        else
+        {
+            InputDevice?.Poll(World.Input);
+        }
+        World.Frame(deltaTime);
+        Renderer?.Render(World);
+        World.EndFrame();
+        _script?.Advance(deltaTime);
+        FrameCount++;
+    }
+
+    /// <summary>Runs frames of <see cref="FixedFrameTime"/> until the count is reached or the game asks to quit; returns how many ran.</summary>
+    public int Step(int frames = 1)
+    {
+        var ran = 0;
+        while (ran < frames && !QuitRequested)
+        {
+            RunFrame(FixedFrameTime);
+            ran++;
+        }
+        return ran;
+    }
+
+    /// <summary>Runs as many fixed frames as cover the seconds (rounded up to whole frames).</summary>
+    public int StepSeconds(float seconds) => Step(FramesFor(seconds));
+
+    public static int FramesFor(float seconds) => Math.Max(0, (int)Math.Ceiling((seconds / FixedFrameTime) - 1e-3));
+
+    public void WriteStateReport(string path) => StateReport.Write(World, path, LogCapture);
+
+    public void Dispose() => LogCapture.Dispose();
+}

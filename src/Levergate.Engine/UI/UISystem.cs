@@ -1,0 +1,441 @@
+using System.Drawing;
+using System.Numerics;
+using Levergate.Engine.Core;
+using Levergate.Engine.Input;
+using Levergate.Engine.Services;
+
+namespace Levergate.Engine.UI;
+
+/// <summary>
+/// Lays out the screen-space UI of the active scene and the persistent objects, and turns the pointer,
+/// the arrows / d-pad, Submit and Cancel into button clicks, focus moves and cancel calls. Runs each
+/// frame after Start and before Update.
+/// <para>UI is authored for a 1280 x 720 reference window. The window's UI scale is the largest that
+/// fits that reference inside the window without cropping; the UI canvas then covers the whole window
+/// (so one side is longer than the reference when the aspect differs) and anchors follow the window's
+/// edges. Nothing is letterboxed.</para>
+/// <para>Order: the active scene's objects, then the persistent ones, each depth first; later elements
+/// draw on top and catch the pointer first. With no focused button (a panel just opened, the focused
+/// one was hidden) the first visible, interactable, navigable button in that order takes focus.</para>
+/// </summary>
+public sealed class UISystem
+{
+    public const float ReferenceWidth = 1280f;
+    public const float ReferenceHeight = 720f;
+
+    /// <summary>How far an axis must be pushed to move focus.</summary>
+    public const float NavigationThreshold = 0.5f;
+
+    /// <summary>Holding a direction moves focus again after this long, then every <see cref="RepeatInterval"/> (real seconds).</summary>
+    public const float RepeatDelay = 0.4f;
+
+    public const float RepeatInterval = 0.12f;
+
+    private readonly World _world;
+    private readonly List<UIElement> _drawables = [];
+    private readonly List<UIElement> _buttons = [];
+    private readonly List<UIElement> _raycastTargets = [];
+    private readonly List<ICancelHandler> _cancelHandlers = [];
+    private readonly List<(string Path, string Source)> _requestedClicks = [];
+    private UIButton? _focused;
+    private UIButton? _hovered;
+    private UIButton? _pressed;
+    private Vector2 _heldDirection;
+    private float _repeatCountdown;
+
+    internal UISystem(World world)
+    {
+        _world = world;
+        SetScreenSize((int)ReferenceWidth, (int)ReferenceHeight);
+    }
+
+    public int ScreenWidth { get; private set; }
+
+    public int ScreenHeight { get; private set; }
+
+    /// <summary>Screen pixels per UI reference pixel.</summary>
+    public float Scale { get; private set; } = 1f;
+
+    /// <summary>The window's size in UI reference pixels.</summary>
+    public Vector2 CanvasSize { get; private set; }
+
+    /// <summary>Panels, images and texts of the last layout, in draw order.</summary>
+    public IReadOnlyList<UIElement> Drawables => _drawables;
+
+    /// <summary>Visible buttons of the last layout, in hierarchy order.</summary>
+    public IReadOnlyList<UIElement> Buttons => _buttons;
+
+    public UIButton? Focused => _focused;
+
+    public UIButton? Hovered => _hovered;
+
+    /// <summary>The button the pointer went down on, while it is held.</summary>
+    public UIButton? Pressed => _pressed;
+
+    /// <summary>Whether the pointer is over UI that catches it (so the game should ignore a click there).</summary>
+    public bool IsPointerOverUI { get; private set; }
+
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+        Scale = MathF.Min(ScreenWidth / ReferenceWidth, ScreenHeight / ReferenceHeight);
+        CanvasSize = new Vector2(ScreenWidth / Scale, ScreenHeight / Scale);
+    }
+
+    public Vector2 ScreenToCanvas(Vector2 screen) => screen / Scale;
+
+    public RectangleF CanvasToScreen(RectangleF rect) => new(rect.X * Scale, rect.Y * Scale, rect.Width * Scale, rect.Height * Scale);
+
+    /// <summary>Moves keyboard focus to a button; a button that cannot be focused gives way to the first one at the next layout.</summary>
+    public void Focus(UIButton? button) => _focused = button;
+
+    /// <summary>Clicks the button at a scene path during the next UI update, as the pointer would; problems are logged under <paramref name="source"/>.</summary>
+    public void RequestClick(string path, string source) => _requestedClicks.Add((path, source));
+
+    /// <summary>Recomputes every rectangle and the lists of drawables and buttons; keeps focus on a visible button.</summary>
+    public void Layout()
+    {
+        _drawables.Clear();
+        _buttons.Clear();
+        _raycastTargets.Clear();
+        var canvas = new RectangleF(0f, 0f, CanvasSize.X, CanvasSize.Y);
+        WalkScene(_world.ActiveScene, canvas);
+        WalkScene(_world.PersistentScene, canvas);
+        if (!IsNavigable(_focused))
+        {
+            _focused = FirstNavigable();
+        }
+        if (_hovered is not null && !IsClickable(_hovered))
+        {
+            _hovered = null;
+        }
+        if (_pressed is not null && !IsClickable(_pressed))
+        {
+            _pressed = null;
+        }
+    }
+
+    /// <summary>The topmost button under a point (in reference pixels) that can be clicked, if the UI there catches the pointer.</summary>
+    public UIButton? HitTest(Vector2 point, out bool overUI)
+    {
+        for (var i = _raycastTargets.Count - 1; i >= 0; i--)
+        {
+            var target = _raycastTargets[i];
+            if (!Contains(target.Rect, point))
+            {
+                continue;
+            }
+            overUI = true;
+            var button = target.Button;
+            return button is not null && target.Interactable && IsClickable(button) ? button : null;
+        }
+        overUI = false;
+        return null;
+    }
+
+    internal void Update()
+    {
+        Layout();
+        RunRequestedClicks();
+        HandlePointer();
+        HandleNavigation();
+        HandleSubmitAndCancel();
+    }
+
+    private void WalkScene(Scene scene, RectangleF canvas)
+    {
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Walk(roots[i], canvas, 1f, true, true, null);
+        }
+    }
+
+    private void Walk(SceneObject obj, RectangleF parentRect, float alpha, bool interactable, bool blocksRaycasts, UIButton? button)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+        {
+            return;
+        }
+        var components = obj.Components;
+        var rect = parentRect;
+        UIButton? ownButton = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case { IsDestroyed: true }:
+                    break;
+                case UIRect uiRect:
+                    rect = uiRect.Compute(parentRect);
+                    uiRect.Rect = rect;
+                    break;
+                case CanvasGroup group when group.Enabled:
+                    alpha *= group.Alpha;
+                    interactable &= group.Interactable;
+                    blocksRaycasts &= group.BlocksRaycasts;
+                    break;
+                case UIButton candidate when ownButton is null && candidate.IsActiveAndEnabled:
+                    ownButton = candidate;
+                    break;
+            }
+        }
+        if (ownButton is not null)
+        {
+            button = ownButton;
+            ownButton.InteractableInHierarchy = interactable;
+            var element = new UIElement(ownButton, rect, alpha, interactable && ownButton.Interactable, blocksRaycasts, ownButton);
+            _buttons.Add(element);
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            if (component is UIGraphic graphic)
+            {
+                var element = new UIElement(graphic, rect, alpha, interactable, blocksRaycasts, button);
+                _drawables.Add(element);
+                if (graphic.RaycastTarget && blocksRaycasts)
+                {
+                    _raycastTargets.Add(element);
+                }
+            }
+            else if (component is UIText)
+            {
+                _drawables.Add(new UIElement(component, rect, alpha, interactable, blocksRaycasts, button));
+            }
+            else if (component == ownButton && blocksRaycasts)
+            {
+                // A button catches the pointer over its rectangle even without a graphic.
+                _raycastTargets.Add(new UIElement(ownButton, rect, alpha, interactable, blocksRaycasts, ownButton));
+            }
+        }
+        var transform = obj.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            Walk(transform.GetChild(i).SceneObject, rect, alpha, interactable, blocksRaycasts, button);
+        }
+    }
+
+    private void RunRequestedClicks()
+    {
+        if (_requestedClicks.Count == 0)
+        {
+            return;
+        }
+        var requests = _requestedClicks.ToArray();
+        _requestedClicks.Clear();
+        foreach (var (path, source) in requests)
+        {
+            var obj = _world.ActiveScene.Find(path) ?? _world.PersistentScene.Find(path);
+            var button = obj?.GetComponent<UIButton>();
+            if (obj is null)
+            {
+                Log.Error($"{source}: no object '{path}' in scene {_world.ActiveSceneName}; click ignored.");
+            }
+            else if (button is null)
+            {
+                Log.Error($"{source}: '{path}' has no UIButton; click ignored.");
+            }
+            else if (!IsClickable(button))
+            {
+                Log.Error($"{source}: button '{path}' is hidden or not interactable; click ignored.");
+            }
+            else
+            {
+                if (button.Navigable)
+                {
+                    _focused = button;
+                }
+                Activate(button);
+            }
+        }
+    }
+
+    private void HandlePointer()
+    {
+        var input = _world.Input;
+        if (!input.HasPointer)
+        {
+            _hovered = null;
+            _pressed = null;
+            IsPointerOverUI = false;
+            return;
+        }
+        var hit = HitTest(input.PointerPosition, out var overUI);
+        IsPointerOverUI = overUI;
+        _hovered = hit;
+        if (input.PointerDown)
+        {
+            _pressed = hit;
+            if (hit is { Navigable: true })
+            {
+                _focused = hit;
+            }
+        }
+        if (input.PointerUp)
+        {
+            var pressed = _pressed;
+            _pressed = null;
+            if (pressed is not null && pressed == hit)
+            {
+                Activate(pressed);
+            }
+        }
+        else if (!input.PointerHeld)
+        {
+            _pressed = null;
+        }
+    }
+
+    private void HandleNavigation()
+    {
+        var input = _world.Input;
+        var horizontal = input.GetAxis(InputNames.Horizontal);
+        var vertical = input.GetAxis(InputNames.Vertical);
+        var direction = Vector2.Zero;
+        if (MathF.Abs(horizontal) >= NavigationThreshold || MathF.Abs(vertical) >= NavigationThreshold)
+        {
+            // The world's "up" is +Vertical; the UI's y grows downwards.
+            direction = MathF.Abs(horizontal) >= MathF.Abs(vertical)
+                ? new Vector2(MathF.Sign(horizontal), 0f)
+                : new Vector2(0f, -MathF.Sign(vertical));
+        }
+        if (direction == Vector2.Zero)
+        {
+            _heldDirection = Vector2.Zero;
+            return;
+        }
+        if (direction != _heldDirection)
+        {
+            _heldDirection = direction;
+            _repeatCountdown = RepeatDelay;
+            MoveFocus(direction);
+            return;
+        }
+        _repeatCountdown -= Time.UnscaledDeltaTime;
+        if (_repeatCountdown <= 0f)
+        {
+            _repeatCountdown += RepeatInterval;
+            MoveFocus(direction);
+        }
+    }
+
+    private void HandleSubmitAndCancel()
+    {
+        var input = _world.Input;
+        if (input.GetButtonDown(InputNames.Submit) && _focused is not null && IsNavigable(_focused))
+        {
+            Activate(_focused);
+        }
+        if (input.GetButtonDown(InputNames.Cancel))
+        {
+            _cancelHandlers.Clear();
+            _world.FindObjectsOfType(_cancelHandlers);
+            foreach (var handler in _cancelHandlers)
+            {
+                if (handler is Component { IsActiveAndEnabled: false })
+                {
+                    continue;
+                }
+                try
+                {
+                    handler.OnCancel();
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex, $"OnCancel of {handler}");
+                }
+            }
+            _cancelHandlers.Clear();
+            Layout();
+        }
+    }
+
+    /// <summary>Focuses the nearest navigable button whose centre lies ahead in the direction, preferring ones in line.</summary>
+    private void MoveFocus(Vector2 direction)
+    {
+        var from = FindButton(_focused);
+        if (from is null)
+        {
+            _focused = FirstNavigable();
+            return;
+        }
+        var origin = Centre(from.Value.Rect);
+        UIButton? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var candidate in _buttons)
+        {
+            if (candidate.Component == _focused || !Navigable(candidate))
+            {
+                continue;
+            }
+            var delta = Centre(candidate.Rect) - origin;
+            var along = Vector2.Dot(delta, direction);
+            if (along <= 0.5f)
+            {
+                continue;
+            }
+            var across = MathF.Abs((delta.X * direction.Y) - (delta.Y * direction.X));
+            var score = along + (2f * across);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = candidate.Button;
+            }
+        }
+        if (best is not null)
+        {
+            _focused = best;
+        }
+    }
+
+    private void Activate(UIButton button)
+    {
+        button.Click();
+        Layout();
+    }
+
+    private UIElement? FindButton(UIButton? button)
+    {
+        if (button is null)
+        {
+            return null;
+        }
+        foreach (var element in _buttons)
+        {
+            if (element.Component == button)
+            {
+                return element;
+            }
+        }
+        return null;
+    }
+
+    private bool IsClickable(UIButton button) => FindButton(button) is { Interactable: true };
+
+    private bool IsNavigable(UIButton? button) => FindButton(button) is { } element && Navigable(element);
+
+    private static bool Navigable(UIElement element) => element.Interactable && element.Button is { Navigable: true };
+
+    private UIButton? FirstNavigable()
+    {
+        foreach (var element in _buttons)
+        {
+            if (Navigable(element))
+            {
+                return element.Button;
+            }
+        }
+        return null;
+    }
+
+    private static Vector2 Centre(RectangleF rect) => new(rect.X + (rect.Width * 0.5f), rect.Y + (rect.Height * 0.5f));
+
+    private static bool Contains(RectangleF rect, Vector2 point) =>
+        point.X >= rect.X && point.X < rect.Right && point.Y >= rect.Y && point.Y < rect.Bottom;
+}
