@@ -12,9 +12,14 @@ using Game = Levergate.Game.Progress.Game;
 public sealed class SaveFileNamesBinder : SerializationBinder
 {
     private readonly string _baseLibrary;
+    private readonly Dictionary<Type, string> _gameLibraryNames;
 
-    public SaveFileNamesBinder(string baseLibraryVersion = "2.0.0.0") =>
+    /// <param name="gameLibraryNames">Further types to write as classes of the game library (test-made impostors).</param>
+    public SaveFileNamesBinder(string baseLibraryVersion = "2.0.0.0", Dictionary<Type, string>? gameLibraryNames = null)
+    {
         _baseLibrary = SaveFileNames.BaseLibrary.Replace("2.0.0.0", baseLibraryVersion, StringComparison.Ordinal);
+        _gameLibraryNames = gameLibraryNames ?? [];
+    }
 
     public List<string> NamesRead { get; } = [];
 
@@ -22,7 +27,11 @@ public sealed class SaveFileNamesBinder : SerializationBinder
     {
         assemblyName = null;
         typeName = null;
-        if (serializedType == typeof(Game))
+        if (_gameLibraryNames.TryGetValue(serializedType, out var name))
+        {
+            (assemblyName, typeName) = (SaveFileNames.GameLibrary, name);
+        }
+        else if (serializedType == typeof(Game))
         {
             (assemblyName, typeName) = (SaveFileNames.GameLibrary, SaveFileNames.Game);
         }
@@ -30,7 +39,9 @@ public sealed class SaveFileNamesBinder : SerializationBinder
         {
             (assemblyName, typeName) = (SaveFileNames.GameLibrary, SaveFileNames.LevelCoins);
         }
-        else if (serializedType == typeof(List<Game>))
+        else if (serializedType == typeof(List<Game>)
+            || (serializedType.IsGenericType && serializedType.GetGenericTypeDefinition() == typeof(List<>)
+                && _gameLibraryNames.ContainsKey(serializedType.GetGenericArguments()[0])))
         {
             typeName = SaveFileNames.List;
         }

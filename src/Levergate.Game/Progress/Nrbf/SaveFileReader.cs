@@ -78,35 +78,35 @@ internal sealed class SaveFileReader
         for (var i = 0; i < size; i++)
         {
             // Elements past the size are spare capacity and carry nothing.
-            games.Add(ReadGame(elements[i], i));
+            games.Add(ReadGame(elements[i], i + 1));
         }
         return games;
     }
 
-    private Game ReadGame(SerializationRecord? element, int index)
+    private Game ReadGame(SerializationRecord? element, int number)
     {
         if (element is null)
         {
-            throw new InvalidDataException($"record {index} of the list is null");
+            throw new InvalidDataException($"record {number} of the list is null");
         }
-        var game = Expect(element, SaveFileClass.Game, $"record {index} of the list");
+        var game = Expect(element, SaveFileClass.Game, $"record {number} of the list");
         if (!game.HasMember(Members.GameMembers.UnlockedCoins) || game.GetRawValue(Members.GameMembers.UnlockedCoins) is not null)
         {
-            throw new InvalidDataException($"record {index} of the list has unexpected unlocked-coin data");
+            throw new InvalidDataException($"record {number} of the list has unexpected unlocked-coin data");
         }
         var coinsRecord = game.HasMember(Members.GameMembers.CoinSystemData)
             ? game.GetRawValue(Members.GameMembers.CoinSystemData) as SerializationRecord
             : null;
         if (coinsRecord is null)
         {
-            throw new InvalidDataException($"record {index} of the list has no coin records");
+            throw new InvalidDataException($"record {number} of the list has no coin records");
         }
         return new Game(
             IntMember(game, Members.GameMembers.SlotId),
             IntMember(game, Members.GameMembers.LastUnlockedWorld),
             IntMember(game, Members.GameMembers.LastUnlockedLevel),
             IntMember(game, Members.GameMembers.UnlockedLevels),
-            ReadCoins(Expect(coinsRecord, SaveFileClass.Dictionary, $"the coin records of record {index}")));
+            ReadCoins(Expect(coinsRecord, SaveFileClass.Dictionary, $"the coin table of record {number}")));
     }
 
     private Dictionary<string, Game.LevelCoins> ReadCoins(ClassRecord dictionary)
