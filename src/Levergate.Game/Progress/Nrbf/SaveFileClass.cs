@@ -1,0 +1,120 @@
+using System.Reflection.Metadata;
+using System.Text;
+
+namespace Levergate.Game.Progress.Nrbf;
+
+/// <summary>The classes a save file may hold; anything else in the stream makes it unreadable.</summary>
+internal enum SaveFileClass
+{
+    NotAllowed,
+    List,
+    GameArray,
+    Game,
+    Dictionary,
+    Comparer,
+    PairArray,
+    Pair,
+    LevelCoins,
+}
+
+/// <summary>
+/// Tells which allowed class a type name from the stream denotes. The base library counts whether
+/// it is named at version 2.0.0.0 or 4.0.0.0; the game's library only under its one fixed name.
+/// Names are never used to load a type.
+/// </summary>
+internal sealed class SaveFileClassifier
+{
+    private static readonly Dictionary<string, SaveFileClass> AllowedByShape = BuildAllowed();
+
+    // A stream repeats one name object for every record of a class, so one lookup per name suffices.
+    private readonly Dictionary<TypeName, SaveFileClass> _seen = new(ReferenceEqualityComparer.Instance);
+    private readonly StringBuilder _shape = new(256);
+
+    public SaveFileClass Classify(TypeName name)
+    {
+        if (!_seen.TryGetValue(name, out var kind))
+        {
+            _shape.Clear();
+            kind = TryAppendShape(name, _shape) && AllowedByShape.TryGetValue(_shape.ToString(), out var allowed)
+                ? allowed
+                : SaveFileClass.NotAllowed;
+            _seen.Add(name, kind);
+        }
+        return kind;
+    }
+
+    private static Dictionary<string, SaveFileClass> BuildAllowed()
+    {
+        var allowed = new Dictionary<string, SaveFileClass>(StringComparer.Ordinal);
+        void Add(string typeName, string library, SaveFileClass kind)
+        {
+            var shape = new StringBuilder();
+            if (!TryAppendShape(TypeName.Parse(typeName + ", " + library), shape))
+            {
+                throw new InvalidOperationException("Save file class name outside the allowed libraries: " + typeName);
+            }
+            allowed.Add(shape.ToString(), kind);
+        }
+        // Stream names of system classes carry no library; the decoder reports them as the base library.
+        Add(SaveFileNames.List, SaveFileNames.BaseLibrary, SaveFileClass.List);
+        Add(SaveFileNames.GameArray, SaveFileNames.GameLibrary, SaveFileClass.GameArray);
+        Add(SaveFileNames.Game, SaveFileNames.GameLibrary, SaveFileClass.Game);
+        Add(SaveFileNames.Dictionary, SaveFileNames.BaseLibrary, SaveFileClass.Dictionary);
+        Add(SaveFileNames.Comparer, SaveFileNames.BaseLibrary, SaveFileClass.Comparer);
+        Add(SaveFileNames.PairArray, SaveFileNames.BaseLibrary, SaveFileClass.PairArray);
+        Add(SaveFileNames.Pair, SaveFileNames.BaseLibrary, SaveFileClass.Pair);
+        Add(SaveFileNames.LevelCoins, SaveFileNames.GameLibrary, SaveFileClass.LevelCoins);
+        return allowed;
+    }
+
+    /// <summary>Writes the name with each library replaced by a tag; false for a library or form we never allow.</summary>
+    private static bool TryAppendShape(TypeName name, StringBuilder shape)
+    {
+        if (name.IsSZArray)
+        {
+            if (!TryAppendShape(name.GetElementType(), shape))
+            {
+                return false;
+            }
+            shape.Append("[]");
+            return true;
+        }
+        if (name.IsArray || name.IsPointer || name.IsByRef)
+        {
+            return false;
+        }
+        if (name.IsConstructedGenericType)
+        {
+            shape.Append(name.GetGenericTypeDefinition().FullName).Append('[');
+            var arguments = name.GetGenericArguments();
+            for (var i = 0; i < arguments.Length; i++)
+            {
+                shape.Append(i == 0 ? "[" : ",[");
+                if (!TryAppendShape(arguments[i], shape))
+                {
+                    return false;
+                }
+                shape.Append(']');
+            }
+            shape.Append(']');
+        }
+        else
+        {
+            shape.Append(name.FullName);
+        }
+        var library = name.AssemblyName?.FullName;
+        if (library is SaveFileNames.BaseLibrary or SaveFileNames.BaseLibraryV4)
+        {
+            shape.Append("@base");
+        }
+        else if (library is SaveFileNames.GameLibrary)
+        {
+            shape.Append("@game");
+        }
+        else
+        {
+            return false;
+        }
+        return true;
+    }
+}
