@@ -1,5 +1,4 @@
 using Levergate.Engine.Content;
-using Levergate.Engine.Content.Scenes;
 using Levergate.Engine.Core;
 
 namespace Levergate.Game;

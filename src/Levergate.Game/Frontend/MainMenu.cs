@@ -8,6 +8,8 @@ using Levergate.Kit.Managers;
 
 namespace Levergate.Game.Frontend;
 
+using Game = Levergate.Game.Progress.Game;
+
 /// <summary>
 /// The menu scene's controller: labels the three save slots from the save file, starts a new game in a
 /// slot (asking before it overwrites a used one) or continues a slot at its furthest level, and loads
