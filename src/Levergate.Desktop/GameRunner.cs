@@ -1,4 +1,5 @@
 using Levergate.Engine.Hosting;
+using Levergate.Game;
 using Levergate.Engine.Services;
 using Raylib_cs;
 
@@ -16,7 +17,7 @@ internal static class GameRunner
 
     public static int Run(CommandLineOptions options, InputScript? script)
     {
-        using var host = new GameHost(new BuiltInScenes(), logLinesKept: StateReport.LogLines);
+        using var host = new GameHost(GameBootstrap.CreateSceneProvider(), logLinesKept: StateReport.LogLines);
         if (script is not null)
         {
             host.PlayScript(script);

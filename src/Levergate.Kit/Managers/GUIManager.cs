@@ -1,4 +1,6 @@
+using System.Numerics;
 using Levergate.Engine.Core;
+using Levergate.Engine.UI;
 
 namespace Levergate.Kit.Managers;
 
@@ -8,8 +10,18 @@ namespace Levergate.Kit.Managers;
 /// </summary>
 public sealed class GUIManager : SceneSingleton<GUIManager>
 {
-    /// <summary>The HUD root object, shown and hidden as a whole.</summary>
+    /// <summary>The HUD root object, shown and hidden as a whole; a default one is built when none is set.</summary>
     public SceneObject? HUD;
+
+    /// <summary>The HUD's "n/total" coin text and the level-name text; found in the default HUD when not set.</summary>
+    public UIText? PointsDisplay;
+    public UIText? LevelNameDisplay;
+
+    /// <summary>Seconds the level name stays on screen before it fades out.</summary>
+    public float LevelNameSeconds = 2.5f;
+
+    private UIPanel? _faderPanel;
+    private float _levelNameShownAt = -100f;
 
     private float _faderAlpha;
     private float _faderFrom;
@@ -33,6 +45,16 @@ public sealed class GUIManager : SceneSingleton<GUIManager>
 
     public event Action? Changed;
 
+    public override void Awake()
+    {
+        base.Awake();
+        if (HUD is null)
+        {
+            HUD = DefaultHud.Build(Scene!, out PointsDisplay, out LevelNameDisplay);
+        }
+        _faderPanel = DefaultHud.BuildFader(Scene!);
+    }
+
     public override void OnEnable() => GameManager.Instance.PointsChanged += OnPointsChanged;
 
     public override void OnDisable()
@@ -53,8 +75,17 @@ public sealed class GUIManager : SceneSingleton<GUIManager>
     public void SetLevelName(string name)
     {
         LevelName = name;
+        _levelNameShownAt = Time.UnscaledTime;
+        if (LevelNameDisplay is not null)
+        {
+            LevelNameDisplay.Text = DisplayName(name);
+        }
         Changed?.Invoke();
     }
+
+    /// <summary>"Level-1-3" reads "LEVEL 1-3" on screen; other names show as they are.</summary>
+    public static string DisplayName(string sceneName) =>
+        sceneName.StartsWith("Level-", StringComparison.Ordinal) ? "LEVEL " + sceneName["Level-".Length..] : sceneName;
 
     public void RefreshPoints() => OnPointsChanged(GameManager.Instance.Points);
 
@@ -83,18 +114,31 @@ public sealed class GUIManager : SceneSingleton<GUIManager>
 
     public override void Update()
     {
-        if (_faderElapsed >= _faderDuration)
+        if (_faderElapsed < _faderDuration)
         {
-            return;
+            _faderElapsed += Time.UnscaledDeltaTime;
+            var t = _faderDuration <= 0 ? 1 : MathF.Min(1, _faderElapsed / _faderDuration);
+            _faderAlpha = _faderFrom + ((_faderTo - _faderFrom) * t);
         }
-        _faderElapsed += Time.UnscaledDeltaTime;
-        var t = _faderDuration <= 0 ? 1 : MathF.Min(1, _faderElapsed / _faderDuration);
-        _faderAlpha = _faderFrom + ((_faderTo - _faderFrom) * t);
+        if (_faderPanel is not null)
+        {
+            _faderPanel.Color = Color.Black.WithAlpha(_faderAlpha);
+        }
+        if (LevelNameDisplay is not null)
+        {
+            var shown = Time.UnscaledTime - _levelNameShownAt;
+            var alpha = shown < LevelNameSeconds ? 1f : MathF.Max(0f, 1f - (shown - LevelNameSeconds));
+            LevelNameDisplay.Color = LevelNameDisplay.Color.WithAlpha(alpha);
+        }
     }
 
     private void OnPointsChanged(int points)
     {
         PointsText = points + "/" + TotalCoins;
+        if (PointsDisplay is not null)
+        {
+            PointsDisplay.Text = PointsText;
+        }
         Changed?.Invoke();
     }
 }
