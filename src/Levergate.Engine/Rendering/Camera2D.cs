@@ -12,6 +12,9 @@ public sealed class Camera2D : Component
 {
     public float OrthographicSize = 5f;
 
+    /// <summary>Width over height of the view; the renderer keeps it in step with the window.</summary>
+    public float Aspect = 16f / 9f;
+
     public Color BackgroundColor = Color.FromBytes(0x1a, 0x1c, 0x2c);
 
     /// <summary>Screen pixels per world unit for a view of this height in pixels.</summary>

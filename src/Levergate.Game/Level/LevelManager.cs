@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Levergate.Engine.Core;
 using Levergate.Engine.Services;
+using Levergate.Game.Player;
 using Levergate.Kit.Characters;
 using Levergate.Kit.Checkpoints;
 using Levergate.Kit.Managers;
@@ -31,6 +32,7 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
     private int _currentCheckPointIndex;
     private DateTime _started;
     private int _savedPoints;
+    private CameraController? _cameraController;
 
     public PlayerCharacter? Player => _player;
 
@@ -81,7 +83,7 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
         // Levers and trigger plates are gathered here.
         _currentCheckPointIndex = _checkpoints.Count > 0 ? 0 : -1;
         _started = DateTime.UtcNow;
-        // The level camera is looked up here.
+        _cameraController = World.FindObjectOfType<CameraController>();
 
         foreach (var listener in World.FindObjectsOfType<IPlayerRespawnListener>())
         {
@@ -157,9 +159,15 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
     protected virtual IEnumerator KillPlayerCo()
     {
         _player?.Kill();
-        // The camera stops following here.
+        if (_cameraController is not null)
+        {
+            _cameraController.FollowsPlayer = false;
+        }
         yield return new WaitForSeconds(2f);
-        // The camera follows again here.
+        if (_cameraController is not null)
+        {
+            _cameraController.FollowsPlayer = true;
+        }
         if (_currentCheckPointIndex != -1 && _player is not null)
         {
             _checkpoints[_currentCheckPointIndex].SpawnPlayer(_player);
