@@ -39,10 +39,7 @@ public sealed class Lifecycle
     /// <summary>Disables every component of an object that just became inactive, and of its children; their routines stop.</summary>
     internal void Deactivate(SceneObject obj)
     {
-        if (!obj.ActiveSelf)
-        {
-            return;
-        }
+        // The object's own flag is already off when SetActive(false) calls this; only inactive children are skipped.
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -56,7 +53,10 @@ public sealed class Lifecycle
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Deactivate(children[i].SceneObject);
+            if (children[i].SceneObject.ActiveSelf)
+            {
+                Deactivate(children[i].SceneObject);
+            }
         }
     }
 
