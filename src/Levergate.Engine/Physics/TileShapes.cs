@@ -8,7 +8,8 @@ internal readonly record struct TileShape(ConvexShape Shape, bool OneWay);
 /// <summary>
 /// Turns a tile grid into few shapes: solid cells merged into rectangles (each row's runs, grown
 /// down over the rows that continue them), one-way cells into one box per run of a row (stacked
-/// one-way rows stay separate so each keeps its own top), slopes one shape per cell.
+/// one-way rows stay separate so each keeps its own top), slopes one shape per cell except the two
+/// halves of a 2:1 slope, which make one.
 /// </summary>
 internal static class TileShapes
 {
@@ -42,6 +43,13 @@ internal static class TileShapes
                     }
                     shapes.Add(new TileShape(ConvexShape.Box(CellBox(grid, column, row, end, row)), true));
                 }
+                else if (IsTwoCellSlope(kind, grid[column + 1, row]))
+                {
+                    // Both halves as one shape: no inner side for a character to catch on where they meet.
+                    claimed[(row * grid.Width) + column + 1] = true;
+                    var rising = kind == TileKind.Slope2To1UpRightLow;
+                    shapes.Add(new TileShape(ConvexShape.Slope(CellBox(grid, column, row, column + 1, row), rising ? 0 : 1, rising ? 1 : 0), false));
+                }
                 else if (TileKinds.SlopeHeights(kind, out var left, out var right))
                 {
                     shapes.Add(new TileShape(ConvexShape.Slope(CellBox(grid, column, row, column, row), left, right), false));
@@ -72,6 +80,10 @@ internal static class TileShapes
         }
         shapes.Add(new TileShape(ConvexShape.Box(CellBox(grid, column, row, end, bottom)), false));
     }
+
+    private static bool IsTwoCellSlope(TileKind first, TileKind second) =>
+        (first == TileKind.Slope2To1UpRightLow && second == TileKind.Slope2To1UpRightHigh) ||
+        (first == TileKind.Slope2To1UpLeftHigh && second == TileKind.Slope2To1UpLeftLow);
 
     private static bool RowIsFree(TileGrid grid, bool[] claimed, int row, int from, int to)
     {

@@ -52,6 +52,9 @@ public class TilemapTests
         var map = scene.Tiles(Vector2.Zero, rows);
         var grid = map.Grid;
 
+        // Five solid rectangles, one plank run, two 45° cells and two 2:1 slopes of two cells each.
+        Assert.Equal(5 + 1 + 2 + 2, map.MergedShapeCount);
+
         for (var r = 0; r < grid.Height; r++)
         {
             for (var c = 0; c < grid.Width; c++)
