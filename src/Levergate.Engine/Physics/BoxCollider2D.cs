@@ -9,7 +9,7 @@ namespace Levergate.Engine.Physics;
 /// </summary>
 public sealed class BoxCollider2D : Collider2D
 {
-    /// <summary>Width and height in the object's units (before scale).</summary>
+    /// <summary>Width and height in the object's units (before scale). A change (like one of Offset) takes effect at the next step, or at once when the object moves.</summary>
     public Vector2 Size = Vector2.One;
 
     private Vector3 _position;

@@ -9,7 +9,9 @@ namespace Levergate.Engine.Physics;
 /// are found and delivered. A contact is a pair of overlapping (or closer than
 /// <see cref="ContactOffset"/>) colliders where at least one is a trigger and at least one object
 /// carries a <see cref="Body2D"/>, so zones hear what moves into them and never the ground they sit
-/// on. OnTriggerEnter/Stay/Exit go to every active component of both colliders' own objects.</para>
+/// on. OnTriggerEnter/Stay/Exit go to every active component of both colliders' own objects; exits
+/// come before enters. A collider switched off or destroyed while in contact (or whose object is)
+/// ends it at the next step: the exit goes to the components of both objects that are still active.</para>
 /// <para>Queries see colliders where their transforms are at the moment of the query. Ray casts and
 /// overlaps skip triggers unless asked. One-way shapes stop only rays going down onto their top
 /// face from above and bodies coming down from above; overlaps report them like any shape.</para>
@@ -140,6 +142,26 @@ public sealed class PhysicsWorld : ITransformWatcher
                 MoveProxies(_colliders[i]);
             }
         }
+    }
+
+    /// <summary>Lets go of every collider, body and contact (they take part again when next enabled); no exits are sent.</summary>
+    public void Clear()
+    {
+        foreach (var collider in _colliders)
+        {
+            RemoveProxies(collider);
+            collider.Owner = null;
+            collider.SyncPending = false;
+            collider.Transform.Watcher = null;
+        }
+        _colliders.Clear();
+        foreach (var body in _bodies)
+        {
+            body.Owner = null;
+        }
+        _bodies.Clear();
+        _pendingSync.Clear();
+        _contacts.Clear();
     }
 
     void ITransformWatcher.OnWorldPoseChanged(Transform transform)

@@ -14,7 +14,10 @@ namespace Levergate.Kit.Characters;
 /// the character is first carried by the ground it stands on (anything that moved since the last
 /// step), then moved by <see cref="Speed"/> times the step; speed is then cut where a collision
 /// stopped it. One-way colliders (layer 11) carry it from above and let it through from below or
-/// the side; <see cref="DropThroughOneWay"/> lets it fall through them for a moment.</para>
+/// the side; <see cref="DropThroughOneWay"/> lets it fall through them for a moment. Walking over
+/// the top of a slope or off a small step keeps it on the ground rather than airborne for a step.</para>
+/// <para>The controller adds a kinematic <see cref="Body2D"/> to its object if there is none, so its
+/// colliders report trigger contacts.</para>
 /// </summary>
 public class CharacterController2D : Component
 {
@@ -79,7 +82,7 @@ public class CharacterController2D : Component
     /// <summary>True while one-way platforms are being fallen through.</summary>
     public bool IsDroppingThroughOneWay => _dropThroughLeft > 0;
 
-    /// <summary>The box in the world.</summary>
+    /// <summary>The box in the world: size and offset scaled by the object's scale (a flip mirrors the offset); rotation is ignored.</summary>
     public Aabb Bounds
     {
         get
