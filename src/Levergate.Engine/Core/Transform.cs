@@ -23,6 +23,9 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
+    /// <summary>Physics watches the transforms of its colliders so queries always see where they are now.</summary>
+    internal ITransformWatcher? Watcher { get; set; }
+
     public IReadOnlyList<Transform> Children => _children;
 
     public int ChildCount => _children.Count;
@@ -211,6 +214,7 @@ public sealed class Transform
             return;
         }
         _worldDirty = true;
+        Watcher?.OnWorldPoseChanged(this);
         for (var i = 0; i < _children.Count; i++)
         {
             _children[i].MarkDirty();

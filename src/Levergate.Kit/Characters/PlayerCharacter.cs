@@ -1,5 +1,6 @@
 using System.Numerics;
 using Levergate.Engine.Core;
+using Levergate.Engine.Physics;
 
 namespace Levergate.Kit.Characters;
 
@@ -72,7 +73,27 @@ public sealed class PlayerCharacter : Component
     public override void Awake()
     {
         _controller = GetComponent<CharacterController2D>();
+        if (_controller is not null)
+        {
+            // The character owns its velocity, gravity included, and moves the controller itself after deciding it.
+            _controller.AutoMove = false;
+            _controller.GravityEnabled = false;
+        }
         JetpackFuel = Parameters.JetpackFuelSeconds;
+    }
+
+    /// <summary>True when the ground under the feet is a one-way platform (down + jump drops through it).</summary>
+    public bool IsOnOneWay
+    {
+        get
+        {
+            if (_controller is null || !_controller.State.Below)
+            {
+                return false;
+            }
+            var feet = _controller.BottomPosition + new Vector2(0, 0.05f);
+            return World.Physics.Raycast(feet, -Vector2.UnitY, 0.2f, LayerMask.Of(Layers.OneWay)).Hit;
+        }
     }
 
     public void SetHorizontalMove(float value) => _horizontalMove = value;
@@ -220,7 +241,7 @@ public sealed class PlayerCharacter : Component
         }
         if (State.IsDead || _disabled)
         {
-            _controller.SetHorizontalForce(0);
+            _controller.SetForce(Vector2.Zero);
             return;
         }
 
@@ -242,6 +263,7 @@ public sealed class PlayerCharacter : Component
             speed.X = 0;
             speed.Y = grounded ? 0 : ApplyGravity(speed.Y, dt);
             _controller.SetForce(speed);
+            _controller.Step(dt);
             return;
         }
 
@@ -252,6 +274,7 @@ public sealed class PlayerCharacter : Component
         if (State.LadderClimbing)
         {
             Climb(dt);
+            _controller.Step(dt);
             return;
         }
 
@@ -264,6 +287,7 @@ public sealed class PlayerCharacter : Component
                 State.Dashing = false;
                 _controller.SetHorizontalForce(_dashDirection * Parameters.MovementSpeed);
             }
+            _controller.Step(dt);
             return;
         }
 
@@ -281,7 +305,7 @@ public sealed class PlayerCharacter : Component
         {
             _jumpBufferTimer = 0;
             _coyoteTimer = 0;
-            if (_verticalMove < -0.5f && grounded && _controller.IsOnOneWay)
+            if (_verticalMove < -0.5f && grounded && IsOnOneWay)
             {
                 _controller.DropThroughOneWay();
             }
@@ -314,6 +338,7 @@ public sealed class PlayerCharacter : Component
         }
 
         _controller.SetForce(speed);
+        _controller.Step(dt);
     }
 
     private float TargetSpeed()
@@ -337,7 +362,6 @@ public sealed class PlayerCharacter : Component
 
     private void Climb(float dt)
     {
-        _ = dt;
         State.LadderClimbingSpeed = _verticalMove * Parameters.ClimbSpeed;
         if (_jumpBufferTimer > 0)
         {
@@ -351,6 +375,7 @@ public sealed class PlayerCharacter : Component
             _jumping = true;
             return;
         }
+        _ = dt;
         _controller!.SetForce(new Vector2(0, State.LadderClimbingSpeed));
     }
 

@@ -105,8 +105,8 @@ public sealed class BrokenSceneTests : IDisposable
             ":3: A → AllTypes.NotBindable: a field of type Dictionary<string, int> cannot be set in a content file"
         },
         {
-            "scene: Test\nobjects:\n  - { name: A, layer: Water }\n",
-            ":3: A.layer: unknown layer 'Water' (named layers: Default, Player, OneWay)"
+            "scene: Test\nobjects:\n  - { name: A, layer: Lava }\n",
+            ":3: A.layer: unknown layer 'Lava' (named layers: Default, TransparentFX, Ignore Raycast, Water, UI, Ground, Player, Enemies, OneWay, Projectiles, Pickups, Zones, MovingPlatforms)"
         },
         {
             "scene: Test\nobjects:\n  - name: Bridge\n    components: [ { Door: { Target: Bridge/Lft } } ]\n    children: [ { name: Left } ]\n",

@@ -109,7 +109,7 @@ public sealed class FieldBindingTests : IDisposable
             """);
 
         var crate = scene.Find("Crate")!;
-        Assert.Equal(("Pushable", Layers.OneWay, false), (crate.Tag, crate.Layer, crate.ActiveSelf));
+        Assert.Equal(("Pushable", Levergate.Engine.Physics.Layers.OneWay, false), (crate.Tag, crate.Layer, crate.ActiveSelf));
         Assert.Equal(new Vector3(3, 4, 0), crate.Transform.LocalPosition);
         Assert.Equal(90f, crate.Transform.LocalRotation);
         Assert.Equal(new Vector3(-1, 2, 1), crate.Transform.LocalScale);

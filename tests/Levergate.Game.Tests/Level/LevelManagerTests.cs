@@ -94,7 +94,8 @@ public sealed class LevelManagerTests : IDisposable
         _level.StepSeconds(0.15f);
 
         Assert.False(player.State.IsDead);
-        Assert.Equal(new Vector3(30, 1, 0), player.Transform.Position);
+        Assert.Equal(30, player.Transform.Position.X);
+        Assert.InRange(player.Transform.Position.Y, 0.5f, 1f); // placed at the checkpoint, falling since
         Assert.Equal(5, GameManager.Instance.Points);
         Assert.Equal(["CP1", "CP2"], listener.Calls);
     }

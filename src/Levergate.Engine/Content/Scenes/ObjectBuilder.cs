@@ -204,10 +204,10 @@ internal sealed class ObjectBuilder
         var text = YamlText.ScalarText(node) ?? throw site.Error(node, $"expected a layer name or number, got {YamlText.Describe(node)}");
         if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number))
         {
-            return number < Layers.Count ? number : throw site.Error(node, $"layers are numbered 0 to {Layers.Count - 1}, got {number}");
+            return number < Physics.Layers.Count ? number : throw site.Error(node, $"layers are numbered 0 to {Physics.Layers.Count - 1}, got {number}");
         }
-        var layer = Layers.NameToLayer(text);
-        return layer >= 0 ? layer : throw site.Error(node, $"unknown layer '{text}' (named layers: {string.Join(", ", Layers.Names)})");
+        var layer = Physics.Layers.IndexOf(text);
+        return layer >= 0 ? layer : throw site.Error(node, $"unknown layer '{text}' (named layers: {string.Join(", ", Physics.Layers.NamedLayers)})");
     }
 
     private static IEnumerable<YamlNode> Sequence(YamlNode node, BindSite site)

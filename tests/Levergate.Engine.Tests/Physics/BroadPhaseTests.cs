@@ -1,0 +1,92 @@
+using System.Numerics;
+using Levergate.Engine.Physics;
+using Xunit;
+
+namespace Levergate.Engine.Tests.Physics;
+
+/// <summary>The grid must answer exactly what testing every collider would.</summary>
+public class BroadPhaseTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void QueriesMatchBruteForceOnRandomBoxes(int seed)
+    {
+        var random = new Random(seed);
+        var scene = new PhysicsScene();
+        var boxes = new List<BoxCollider2D>();
+        for (var i = 0; i < 400; i++)
+        {
+            // Mostly small boxes, some spanning many cells, a few too big for the grid.
+            var size = i % 50 == 0 ? new Vector2(Next(random, 60, 120), Next(random, 60, 120))
+                : i % 7 == 0 ? new Vector2(Next(random, 5, 20), Next(random, 0.2f, 3))
+                : new Vector2(Next(random, 0.1f, 3), Next(random, 0.1f, 3));
+            var box = scene.Box($"B{i}", new Vector2(Next(random, -100, 100), Next(random, -100, 100)), size, layer: random.Next(4), trigger: random.Next(5) == 0);
+            boxes.Add(box);
+        }
+
+        Compare(scene, boxes, random);
+        foreach (var box in boxes.Where((_, i) => i % 2 == 0))
+        {
+            box.Transform.Position += new Vector3(Next(random, -30, 30), Next(random, -30, 30), 0);
+        }
+        foreach (var box in boxes.Where((_, i) => i % 9 == 0))
+        {
+            box.Enabled = false;
+        }
+        Compare(scene, boxes, random);
+    }
+
+    private static void Compare(PhysicsScene scene, List<BoxCollider2D> boxes, Random random)
+    {
+        var physics = scene.Physics;
+        var results = new List<Collider2D>();
+        var live = boxes.Where(b => b.IsRegistered).ToList();
+        for (var q = 0; q < 300; q++)
+        {
+            var mask = new LayerMask(random.Next(1, 16));
+            var triggers = random.Next(2) == 0;
+            bool Seen(BoxCollider2D b) => mask.Contains(b.Layer) && (triggers || !b.IsTrigger);
+
+            var center = new Vector2(Next(random, -120, 120), Next(random, -120, 120));
+            var size = new Vector2(Next(random, 0.1f, 25), Next(random, 0.1f, 25));
+            var angle = random.Next(3) == 0 ? Next(random, 0, 90) : 0;
+            physics.OverlapBox(center, size, angle, mask, results, triggers);
+            var query = ConvexShape.Oriented(center, size, angle);
+            var expected = live.Where(b => Seen(b) && ShapeMath.Overlaps(ConvexShape.Box(b.Bounds), query, 0));
+            Assert.Equal(Names(expected), Names(results));
+
+            var radius = Next(random, 0.1f, 15);
+            physics.OverlapCircle(center, radius, mask, results, triggers);
+            expected = live.Where(b => Seen(b) && ShapeMath.OverlapsCircle(ConvexShape.Box(b.Bounds), center, radius));
+            Assert.Equal(Names(expected), Names(results));
+
+            var direction = new Vector2(Next(random, -1, 1), Next(random, -1, 1));
+            if (direction.LengthSquared() < 0.01f)
+            {
+                continue;
+            }
+            direction = Vector2.Normalize(direction);
+            var distance = Next(random, 1, 150);
+            var hit = physics.Raycast(center, direction, distance, mask, triggers);
+            var best = float.PositiveInfinity;
+            foreach (var b in live.Where(Seen))
+            {
+                if (ShapeMath.Raycast(ConvexShape.Box(b.Bounds), center, direction, distance, out var d, out _) && d < best)
+                {
+                    best = d;
+                }
+            }
+            Assert.Equal(float.IsPositiveInfinity(best), !hit.Hit);
+            if (hit.Hit)
+            {
+                Assert.Equal(best, hit.Distance, 1e-4f);
+            }
+        }
+    }
+
+    private static string Names(IEnumerable<Collider2D> colliders) => string.Join(",", colliders.Select(c => c.Name).Order(StringComparer.Ordinal));
+
+    private static float Next(Random random, float min, float max) => min + ((max - min) * (float)random.NextDouble());
+}
