@@ -95,6 +95,9 @@ public static class CraftedSaveFiles
     public static byte[] ExtraForeignMember() =>
         Legacy(new List<ExtraMemberGame> { new() }, typeof(ExtraMemberGame));
 
+    public static byte[] MissingCoinTable() =>
+        Legacy(new List<NoCoinsGame> { new() }, typeof(NoCoinsGame));
+
     /// <summary>Writes <paramref name="impostor"/> under the record's name "Game".</summary>
     private static byte[] Legacy(object graph, Type impostor) =>
         Legacy(graph, new SaveFileNamesBinder(gameLibraryNames: new() { [impostor] = SaveFileNames.Game }));
@@ -139,6 +142,16 @@ public static class CraftedSaveFiles
         public int UnlockedLevels = 1;
         public Hashtable? UnlockedCoins;
         public object? CoinSystemData;
+    }
+
+    [Serializable]
+    public sealed class NoCoinsGame
+    {
+        public int SlotId = 1;
+        public int LastUnlockedWorld = 1;
+        public int LastUnlockedLevel = 1;
+        public int UnlockedLevels = 1;
+        public Hashtable? UnlockedCoins;
     }
 
     [Serializable]

@@ -13,10 +13,30 @@ public sealed class SaveFileInteropTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    [Fact]
-    public void A_saved_file_is_read_back_field_for_field_by_the_legacy_formatter()
+    public static TheoryData<string> Lists => ["three full slots", "no slots", "spare capacity", "empty coin table"];
+
+    private static List<Game> MakeList(string name)
     {
-        var games = SampleGames.ThreeFullSlots();
+        switch (name)
+        {
+            case "no slots":
+                return [];
+            case "spare capacity":
+                // 300 spare entries take the long null-run record.
+                var spare = new List<Game>(302) { new(1), new(3) };
+                return spare;
+            case "empty coin table":
+                return [new Game(1) { CoinSystemData = [] }, new Game(2)];
+            default:
+                return SampleGames.ThreeFullSlots();
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Lists))]
+    public void A_saved_file_is_read_back_field_for_field_by_the_legacy_formatter_and_by_us(string list)
+    {
+        var games = MakeList(list);
         SaveSystem.savedGames = games;
         SaveSystem.Save();
 
@@ -27,12 +47,24 @@ public sealed class SaveFileInteropTests : IDisposable
         SampleGames.AssertSameRecords(games, read);
         Assert.Equal(file.Length, file.Position);
         // The file speaks the base library at version 2.0.0.0 throughout.
-        Assert.Contains(binder.NamesRead, n => n.StartsWith("System.Collections.Generic.GenericEqualityComparer`1[[System.String, mscorlib, Version=2.0.0.0", StringComparison.Ordinal));
+        Assert.Equal(games.Capacity, GetItems(read).Length);
+        // The file speaks the base library at version 2.0.0.0 throughout.
         Assert.DoesNotContain(binder.NamesRead, n => n.Contains("Version=4.0.0.0", StringComparison.Ordinal));
-        // What the formatter read behaves as the game's own table: case-sensitive level names.
-        Assert.True(read[0].CoinSystemData.ContainsKey("Level-1-1"));
-        Assert.False(read[0].CoinSystemData.ContainsKey("level-1-1"));
+        if (list == "three full slots")
+        {
+            Assert.Contains(binder.NamesRead, n => n.StartsWith("System.Collections.Generic.GenericEqualityComparer`1[[System.String, mscorlib, Version=2.0.0.0", StringComparison.Ordinal));
+            // What the formatter read behaves as the game's own table: case-sensitive level names.
+            Assert.True(read[0].CoinSystemData.ContainsKey("Level-1-1"));
+            Assert.False(read[0].CoinSystemData.ContainsKey("level-1-1"));
+        }
+
+        SaveSystem.savedGames = [];
+        SaveSystem.Load();
+        SampleGames.AssertSameRecords(games, SaveSystem.savedGames);
     }
+
+    private static Game[] GetItems(List<Game> list) =>
+        (Game[])typeof(List<Game>).GetField("_items", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(list)!;
 
     [Theory]
     [InlineData("4.0.0.0")]

@@ -25,9 +25,10 @@ public sealed class SaveFileReadFailureTests : IDisposable
         { nameof(CraftedSaveFiles.UnlockedCoinsFilledIn), "class 'System.Collections.Hashtable'" },
         { nameof(CraftedSaveFiles.SameRecordTwice), "record 2 of the list is shared" },
         { nameof(CraftedSaveFiles.NullRecord), "record 2 of the list is null" },
-        { nameof(CraftedSaveFiles.SlotIdAsText), "member 'SlotId' of Game is missing or not a 32-bit integer" },
+        { nameof(CraftedSaveFiles.SlotIdAsText), "member 'SlotId' of Game is not a 32-bit integer" },
         { nameof(CraftedSaveFiles.ListInsideRecord), "the coin table of record 1 is not of the expected class" },
         { nameof(CraftedSaveFiles.ExtraForeignMember), "class 'System.Version'" },
+        { nameof(CraftedSaveFiles.MissingCoinTable), "Game has no member 'CoinSystemData'" },
     };
 
     [Theory]

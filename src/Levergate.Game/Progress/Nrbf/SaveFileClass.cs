@@ -24,23 +24,55 @@ internal enum SaveFileClass
 /// </summary>
 internal sealed class SaveFileClassifier
 {
+    private const int MaxKnownNames = 64;
+
     private static readonly Dictionary<string, SaveFileClass> AllowedByShape = BuildAllowed();
+
+    // Names already found allowed, by library, so later files skip the shape work. The full name
+    // spells out generic arguments with their libraries, so with the library it is the whole
+    // identity. Only allowed names are kept (a broken file cannot grow this), and only a few.
+    private static readonly Dictionary<string, SaveFileClass> KnownBase = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, SaveFileClass> KnownGame = new(StringComparer.Ordinal);
 
     // A stream repeats one name object for every record of a class, so one lookup per name suffices.
     private readonly Dictionary<TypeName, SaveFileClass> _seen = new(ReferenceEqualityComparer.Instance);
-    private readonly StringBuilder _shape = new(256);
 
     public SaveFileClass Classify(TypeName name)
     {
         if (!_seen.TryGetValue(name, out var kind))
         {
-            _shape.Clear();
-            kind = TryAppendShape(name, _shape) && AllowedByShape.TryGetValue(_shape.ToString(), out var allowed)
-                ? allowed
-                : SaveFileClass.NotAllowed;
+            kind = ClassifyNew(name);
             _seen.Add(name, kind);
         }
         return kind;
+    }
+
+    private static SaveFileClass ClassifyNew(TypeName name)
+    {
+        var known = name.AssemblyName?.FullName switch
+        {
+            SaveFileNames.BaseLibrary or SaveFileNames.BaseLibraryV4 => KnownBase,
+            SaveFileNames.GameLibrary => KnownGame,
+            _ => null,
+        };
+        if (known is null)
+        {
+            return SaveFileClass.NotAllowed;
+        }
+        if (known.TryGetValue(name.FullName, out var kind))
+        {
+            return kind;
+        }
+        var shape = new StringBuilder(256);
+        if (!TryAppendShape(name, shape) || !AllowedByShape.TryGetValue(shape.ToString(), out var allowed))
+        {
+            return SaveFileClass.NotAllowed;
+        }
+        if (known.Count < MaxKnownNames)
+        {
+            known[name.FullName] = allowed;
+        }
+        return allowed;
     }
 
     private static Dictionary<string, SaveFileClass> BuildAllowed()

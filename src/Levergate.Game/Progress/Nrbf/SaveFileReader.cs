@@ -1,4 +1,5 @@
 using System.Formats.Nrbf;
+using System.Globalization;
 using System.Reflection.Metadata;
 using Members = Levergate.Game.Progress.Nrbf.SaveFileNames;
 
@@ -30,7 +31,7 @@ internal sealed class SaveFileReader
 
     // Every container record is read once: a second visit means a shared or cyclic graph, which a
     // save file never has, and refusing it keeps the work linear in the file's size.
-    private readonly HashSet<SerializationRecordId> _visited = [];
+    private readonly HashSet<SerializationRecordId> _visited = new(16);
 
     private SaveFileReader()
     {
@@ -57,6 +58,11 @@ internal sealed class SaveFileReader
     {
         foreach (var record in records.Values)
         {
+            // A record that reuses another's class description is of that record's class, checked there.
+            if (record.RecordType == SerializationRecordType.ClassWithId)
+            {
+                continue;
+            }
             if (record is ClassRecord or ArrayRecord && _classes.Classify(record.TypeName) == SaveFileClass.NotAllowed)
             {
                 throw new InvalidDataException($"it holds an object of class '{Shorten(record.TypeName.FullName)}', which a save file never contains");
@@ -89,15 +95,12 @@ internal sealed class SaveFileReader
         {
             throw new InvalidDataException($"record {number} of the list is null");
         }
-        var game = Expect(element, SaveFileClass.Game, $"record {number} of the list");
-        if (!game.HasMember(Members.GameMembers.UnlockedCoins) || game.GetRawValue(Members.GameMembers.UnlockedCoins) is not null)
+        var game = Expect(element, SaveFileClass.Game, "record {0} of the list", number);
+        if (Member(game, Members.GameMembers.UnlockedCoins) is not null)
         {
             throw new InvalidDataException($"record {number} of the list has unexpected unlocked-coin data");
         }
-        var coinsRecord = game.HasMember(Members.GameMembers.CoinSystemData)
-            ? game.GetRawValue(Members.GameMembers.CoinSystemData) as SerializationRecord
-            : null;
-        if (coinsRecord is null)
+        if (Member(game, Members.GameMembers.CoinSystemData) is not SerializationRecord coinsRecord)
         {
             throw new InvalidDataException($"record {number} of the list has no coin records");
         }
@@ -106,15 +109,13 @@ internal sealed class SaveFileReader
             IntMember(game, Members.GameMembers.LastUnlockedWorld),
             IntMember(game, Members.GameMembers.LastUnlockedLevel),
             IntMember(game, Members.GameMembers.UnlockedLevels),
-            ReadCoins(Expect(coinsRecord, SaveFileClass.Dictionary, $"the coin table of record {number}")));
+            ReadCoins(Expect(coinsRecord, SaveFileClass.Dictionary, "the coin table of record {0}", number)));
     }
 
     private Dictionary<string, Game.LevelCoins> ReadCoins(ClassRecord dictionary)
     {
-        var comparer = dictionary.HasMember(Members.DictionaryMembers.Comparer)
-            ? dictionary.GetRawValue(Members.DictionaryMembers.Comparer)
-            : throw new InvalidDataException("a coin table has no comparer");
-        // A missing comparer means the default one, as for the standard formatter.
+        var comparer = Member(dictionary, Members.DictionaryMembers.Comparer);
+        // A null comparer means the default one, as for the standard formatter.
         if (comparer is not null && !(comparer is ClassRecord c && _classes.Classify(c.TypeName) == SaveFileClass.Comparer))
         {
             throw new InvalidDataException("a coin table does not use the default string comparer");
@@ -143,17 +144,15 @@ internal sealed class SaveFileReader
                 throw new InvalidDataException("a coin table has an empty entry");
             }
             var pair = Expect(element, SaveFileClass.Pair, "a coin table entry", once: false);
-            var key = pair.HasMember(Members.PairMembers.Key) ? pair.GetRawValue(Members.PairMembers.Key) as string : null;
-            if (key is null)
+            if (Member(pair, Members.PairMembers.Key) is not string key)
             {
                 throw new InvalidDataException("a coin table entry has no level name");
             }
-            var valueRecord = pair.HasMember(Members.PairMembers.Value) ? pair.GetRawValue(Members.PairMembers.Value) as SerializationRecord : null;
-            if (valueRecord is null)
+            if (Member(pair, Members.PairMembers.Value) is not SerializationRecord valueRecord)
             {
                 throw new InvalidDataException($"the coin table entry '{key}' has no coin record");
             }
-            var value = Expect(valueRecord, SaveFileClass.LevelCoins, $"the coin record of '{key}'", once: false);
+            var value = Expect(valueRecord, SaveFileClass.LevelCoins, "the coin record of '{0}'", key, once: false);
             if (!coins.TryAdd(key, ReadLevelCoins(value, key)))
             {
                 throw new InvalidDataException($"a coin table holds '{key}' twice");
@@ -164,11 +163,7 @@ internal sealed class SaveFileReader
 
     private static Game.LevelCoins ReadLevelCoins(ClassRecord record, string key)
     {
-        if (!record.HasMember(Members.LevelCoinsMembers.LevelName))
-        {
-            throw new InvalidDataException($"the coin record of '{key}' has no level name");
-        }
-        var levelName = record.GetRawValue(Members.LevelCoinsMembers.LevelName);
+        var levelName = Member(record, Members.LevelCoinsMembers.LevelName);
         if (levelName is not (null or string))
         {
             throw new InvalidDataException($"the level name in the coin record of '{key}' is not a string");
@@ -179,24 +174,28 @@ internal sealed class SaveFileReader
             IntMember(record, Members.LevelCoinsMembers.TotalCoins));
     }
 
-    /// <summary>The record as the class the graph needs at this point; containers may be met only once.</summary>
-    private ClassRecord Expect(SerializationRecord record, SaveFileClass expected, string what, bool once = true)
+    /// <summary>
+    /// The record as the class the graph needs at this point; containers may be met only once.
+    /// <paramref name="what"/> is a format filled in with <paramref name="detail"/> only for a message.
+    /// </summary>
+    private ClassRecord Expect(SerializationRecord record, SaveFileClass expected, string what, object? detail = null, bool once = true)
     {
         if (record is not ClassRecord classRecord || _classes.Classify(record.TypeName) != expected)
         {
-            throw new InvalidDataException($"{what} is not of the expected class ({expected})");
+            throw new InvalidDataException(Describe(what, detail) + $" is not of the expected class ({expected})");
         }
         if (once && !_visited.Add(record.Id))
         {
-            throw new InvalidDataException($"{what} is shared with another part of the file or refers back to itself");
+            throw new InvalidDataException(Describe(what, detail) + " is shared with another part of the file or refers back to itself");
         }
         return classRecord;
     }
 
+    private static string Describe(string what, object? detail) => string.Format(CultureInfo.InvariantCulture, what, detail);
+
     private SZArrayRecord<SerializationRecord> ArrayMember(ClassRecord owner, string member, SaveFileClass expected)
     {
-        var value = owner.HasMember(member) ? owner.GetRawValue(member) : null;
-        if (value is not SZArrayRecord<SerializationRecord> array || _classes.Classify(array.TypeName) != expected)
+        if (Member(owner, member) is not SZArrayRecord<SerializationRecord> array || _classes.Classify(array.TypeName) != expected)
         {
             throw new InvalidDataException($"member '{member}' is missing or not of the expected array class ({expected})");
         }
@@ -212,9 +211,22 @@ internal sealed class SaveFileReader
     }
 
     private static int IntMember(ClassRecord owner, string member) =>
-        owner.HasMember(member) && owner.GetRawValue(member) is int value
+        Member(owner, member) is int value
             ? value
-            : throw new InvalidDataException($"member '{member}' of {Shorten(owner.TypeName.FullName)} is missing or not a 32-bit integer");
+            : throw new InvalidDataException($"member '{member}' of {Shorten(owner.TypeName.FullName)} is not a 32-bit integer");
+
+    /// <summary>The member's value (references followed); one lookup, as a present member is the rule.</summary>
+    private static object? Member(ClassRecord owner, string member)
+    {
+        try
+        {
+            return owner.GetRawValue(member);
+        }
+        catch (KeyNotFoundException)
+        {
+            throw new InvalidDataException($"{Shorten(owner.TypeName.FullName)} has no member '{member}'");
+        }
+    }
 
     /// <summary>Names come from the file, so a message quotes at most the start of one.</summary>
     private static string Shorten(string name) => name.Length <= 160 ? name : name[..160] + "...";

@@ -1,0 +1,78 @@
+using System.Runtime.Serialization.Formatters.Binary;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using Levergate.Game.Progress;
+using Levergate.Game.Progress.Nrbf;
+
+namespace Levergate.Benchmarks;
+
+using Game = Levergate.Game.Progress.Game;
+
+/// <summary>
+/// Writing and reading three full save slots, against the legacy formatter on the same objects.
+/// Both sides work in memory so file I/O does not blur the comparison.
+/// </summary>
+[MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
+public class SaveFileBenchmarks
+{
+    private readonly MemoryStream _output = new(64 * 1024);
+    private readonly BinaryFormatter _formatter = new();
+    private List<Game> _games = null!;
+    private byte[] _ours = null!;
+    private byte[] _legacy = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        // The benchmark runner builds its own host project, which does not inherit the project's
+        // switch; set it before the formatter is first touched.
+        AppContext.SetSwitch("System.Runtime.Serialization.EnableUnsafeBinaryFormatterSerialization", true);
+        _games = [FullSlot(1), FullSlot(2), FullSlot(3)];
+        _ours = Written(stream => SaveFileWriter.Write(stream, _games));
+        _legacy = Written(stream => _formatter.Serialize(stream, _games));
+    }
+
+    [Benchmark, BenchmarkCategory("Save")]
+    public long Save_Ours()
+    {
+        _output.SetLength(0);
+        SaveFileWriter.Write(_output, _games);
+        return _output.Length;
+    }
+
+    [Benchmark(Baseline = true), BenchmarkCategory("Save")]
+    public long Save_BinaryFormatter()
+    {
+        _output.SetLength(0);
+        _formatter.Serialize(_output, _games);
+        return _output.Length;
+    }
+
+    [Benchmark, BenchmarkCategory("Load")]
+    public int Load_Ours() => SaveFileReader.Read(new MemoryStream(_ours, writable: false)).Count;
+
+    [Benchmark(Baseline = true), BenchmarkCategory("Load")]
+    public int Load_BinaryFormatter() => ((List<Game>)_formatter.Deserialize(new MemoryStream(_legacy, writable: false))).Count;
+
+    /// <summary>Every level unlocked and every coin record filled in.</summary>
+    private static Game FullSlot(int slot)
+    {
+        var game = new Game(slot) { LastUnlockedWorld = 3, LastUnlockedLevel = 6, UnlockedLevels = 19 };
+        var level = 0;
+        foreach (var key in game.CoinSystemData.Keys.ToList())
+        {
+            level++;
+            game.StoreCollectedCoins(key[6] - '0', key[8] - '0', level + slot, level + 30);
+        }
+        return game;
+    }
+
+    private static byte[] Written(Action<Stream> write)
+    {
+        using var stream = new MemoryStream();
+        write(stream);
+        return stream.ToArray();
+    }
+}
