@@ -1,5 +1,6 @@
 using Levergate.Engine.Content;
 using Levergate.Engine.Core;
+using Levergate.Engine.Rendering;
 
 namespace Levergate.Game;
 
@@ -20,8 +21,12 @@ public static class GameBootstrap
         }
         ComponentTypeRegistry.Default.Register(typeof(Kit.Managers.GameManager).Assembly);
         ComponentTypeRegistry.Default.Register(typeof(GameBootstrap).Assembly);
+        RegisterTileMapRendering();
         _registered = true;
     }
+
+    /// <summary>Scenes with a tile map get a "Tilemap" object that draws it.</summary>
+    private static void RegisterTileMapRendering() => TilemapRendering.Register();
 
     /// <summary>The scene provider over the content folder (found by walking up from the program, or given).</summary>
     public static FileSceneProvider CreateSceneProvider(string? contentRoot = null)
