@@ -3,6 +3,7 @@ using Levergate.Engine.Hosting;
 using Levergate.Engine.Services;
 using Levergate.Game;
 using Levergate.Game.Progress;
+using Levergate.Kit.Managers;
 using Xunit;
 
 namespace Levergate.Content.Tests;
@@ -35,10 +36,17 @@ public sealed class ShippedScenesTests : IDisposable
     public void SceneLoadsAndRunsTwoSecondsWithoutAnError(string sceneName)
     {
         using var host = new GameHost(GameBootstrap.CreateSceneProvider());
+        // The loading screen never stays: it is only ever opened on the way to another scene.
+        var expected = sceneName == LoadingScreenManager.LoadingScreenSceneName ? "Level-0-1" : sceneName;
+        LoadingScreenManager.TakeSceneToLoad();
+        if (expected != sceneName)
+        {
+            LoadingScreenManager.LoadScene(expected);
+        }
         Assert.True(host.LoadScene(sceneName), string.Join("\n", host.LogCapture.Errors));
         host.StepSeconds(2f);
 
-        Assert.Equal(sceneName, host.World.ActiveSceneName);
+        Assert.Equal(expected, host.World.ActiveSceneName);
         Assert.Empty(host.LogCapture.Errors);
     }
 }
