@@ -23,10 +23,17 @@ public static class GameBootstrap
         _registered = true;
     }
 
+    /// <summary>What a scene's tile map becomes when it loads: its colliders (and whatever else is added here).</summary>
+    public static void RegisterTileMapBuilders()
+    {
+        AddTileMapBuilder(BuildTileMapColliders);
+    }
+
     /// <summary>The scene provider over the content folder (found by walking up from the program, or given).</summary>
     public static FileSceneProvider CreateSceneProvider(string? contentRoot = null)
     {
         RegisterComponents();
+        RegisterTileMapBuilders();
         var store = new ResourceStore(contentRoot ?? ContentFolder.FindOrThrow());
         Resources.Store = store;
         return new FileSceneProvider(store);
@@ -34,4 +41,14 @@ public static class GameBootstrap
 
     /// <summary>A world reading scenes from the content folder.</summary>
     public static World CreateWorld(string? contentRoot = null) => new(CreateSceneProvider(contentRoot));
+
+    private static void BuildTileMapColliders(Scene scene, TileGrid grid) => Engine.Physics.TilemapColliderBuilder.Build(scene, grid);
+
+    private static void AddTileMapBuilder(Action<Scene, TileGrid> builder)
+    {
+        if (!SceneLoader.TileMapBuilders.Contains(builder))
+        {
+            SceneLoader.TileMapBuilders.Add(builder);
+        }
+    }
 }
