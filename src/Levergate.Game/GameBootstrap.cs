@@ -1,5 +1,6 @@
 using Levergate.Engine.Content;
 using Levergate.Engine.Core;
+using Levergate.Engine.Rendering;
 
 namespace Levergate.Game;
 
@@ -9,6 +10,8 @@ namespace Levergate.Game;
 /// </summary>
 public static class GameBootstrap
 {
+    private static readonly Action<Scene, TileGrid> _colliderBuilder = (scene, grid) => Engine.Physics.TilemapColliderBuilder.Build(scene, grid);
+
     private static bool _registered;
 
     /// <summary>Component classes of these assemblies can be named in scene files.</summary>
@@ -20,20 +23,27 @@ public static class GameBootstrap
         }
         ComponentTypeRegistry.Default.Register(typeof(Kit.Managers.GameManager).Assembly);
         ComponentTypeRegistry.Default.Register(typeof(GameBootstrap).Assembly);
+        RegisterTileMapRendering();
+        RegisterTileMapColliders();
         _registered = true;
     }
 
-    /// <summary>What a scene's tile map becomes when it loads: its colliders (and whatever else is added here).</summary>
-    public static void RegisterTileMapBuilders()
+    /// <summary>Scenes with a tile map get a "Tilemap" object that draws it.</summary>
+    private static void RegisterTileMapRendering() => TilemapRendering.Register();
+
+    /// <summary>The same "Tilemap" object then gets the map's colliders (after the drawing, so both share it).</summary>
+    private static void RegisterTileMapColliders()
     {
-        AddTileMapBuilder(BuildTileMapColliders);
+        if (!SceneLoader.TileMapBuilders.Contains(_colliderBuilder))
+        {
+            SceneLoader.TileMapBuilders.Add(_colliderBuilder);
+        }
     }
 
     /// <summary>The scene provider over the content folder (found by walking up from the program, or given).</summary>
     public static FileSceneProvider CreateSceneProvider(string? contentRoot = null)
     {
         RegisterComponents();
-        RegisterTileMapBuilders();
         var store = new ResourceStore(contentRoot ?? ContentFolder.FindOrThrow());
         Resources.Store = store;
         return new FileSceneProvider(store);
@@ -41,14 +51,4 @@ public static class GameBootstrap
 
     /// <summary>A world reading scenes from the content folder.</summary>
     public static World CreateWorld(string? contentRoot = null) => new(CreateSceneProvider(contentRoot));
-
-    private static void BuildTileMapColliders(Scene scene, TileGrid grid) => Engine.Physics.TilemapColliderBuilder.Build(scene, grid);
-
-    private static void AddTileMapBuilder(Action<Scene, TileGrid> builder)
-    {
-        if (!SceneLoader.TileMapBuilders.Contains(builder))
-        {
-            SceneLoader.TileMapBuilders.Add(builder);
-        }
-    }
 }

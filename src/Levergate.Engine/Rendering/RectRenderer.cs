@@ -3,16 +3,13 @@ using Levergate.Engine.Core;
 
 namespace Levergate.Engine.Rendering;
 
-/// <summary>
-/// A filled box in the world, centred on the object and turned and scaled with it. Higher
-/// <see cref="Order"/> draws on top; equal orders draw in scene order.
-/// </summary>
-public sealed class RectRenderer : Component
+/// <summary>A filled box in the world, centred on the object and turned and scaled with it.</summary>
+public sealed class RectRenderer : WorldRenderer
 {
     /// <summary>Width and height in world units, before the object's scale.</summary>
     public Vector2 Size = Vector2.One;
 
     public Color Color = Color.White;
 
-    public int Order;
+    public override DrawPass Pass => DrawPass.Shapes;
 }

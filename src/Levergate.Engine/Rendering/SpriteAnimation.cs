@@ -5,6 +5,8 @@ public sealed class SpriteAnimation
 {
     public const float DefaultFramesPerSecond = 10f;
 
+    private const float FrameBoundaryTolerance = 1e-4f;
+
     private readonly Sprite[] _frames;
     private readonly string?[] _frameNames;
 
@@ -34,15 +36,18 @@ public sealed class SpriteAnimation
     public Sprite this[int index] => _frames[index];
 
     /// <summary>The frame showing after <paramref name="seconds"/>; the last frame stays when not looping.</summary>
-    public Sprite FrameAt(float seconds)
+    public Sprite FrameAt(float seconds) => _frames[FrameIndexAt(seconds)];
+
+    /// <summary>The index of the frame showing after <paramref name="seconds"/>; the last one stays when not looping.</summary>
+    public int FrameIndexAt(float seconds)
     {
         if (FramesPerSecond <= 0 || seconds <= 0)
         {
-            return _frames[0];
+            return 0;
         }
-        var index = (int)(seconds * FramesPerSecond);
-        index = Loop ? index % _frames.Length : Math.Min(index, _frames.Length - 1);
-        return _frames[index];
+        // Frame times summed from many small steps land a hair short of a boundary; count it as reached.
+        var index = (int)((seconds * FramesPerSecond) + FrameBoundaryTolerance);
+        return Loop ? index % _frames.Length : Math.Min(index, _frames.Length - 1);
     }
 
     /// <summary>A frame by its name in the file, or by its index written as a number.</summary>

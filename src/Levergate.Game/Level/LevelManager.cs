@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Levergate.Engine.Core;
 using Levergate.Engine.Services;
+using Levergate.Game.Mechanisms;
 using Levergate.Game.Player;
 using Levergate.Kit.Characters;
 using Levergate.Kit.Checkpoints;
@@ -27,6 +28,7 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
 
     private PlayerCharacter? _player;
     private List<CheckPoint> _checkpoints = [];
+    private List<Trigger> _triggers = [];
     private List<Coin> _coins = [];
     private int _totalCoins;
     private int _currentCheckPointIndex;
@@ -39,6 +41,8 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
     public IReadOnlyList<CheckPoint> Checkpoints => _checkpoints;
 
     public int CurrentCheckPointIndex => _currentCheckPointIndex;
+
+    public IReadOnlyList<Trigger> Triggers => _triggers;
 
     public IReadOnlyList<Coin> Coins => _coins;
 
@@ -82,7 +86,7 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
             .ThenBy(c => c.index)
             .Select(c => c.checkpoint)];
 
-        // Levers and trigger plates are gathered here.
+        _triggers = World.FindObjectsOfType<Trigger>();
         _currentCheckPointIndex = _checkpoints.Count > 0 ? 0 : -1;
         _started = DateTime.UtcNow;
         _cameraController = World.FindObjectOfType<CameraController>();
@@ -94,7 +98,14 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
                 _checkpoints[i].AssignObjectToCheckPoint(listener);
             }
         }
-        // Lever listeners, then trigger listeners, are attached here.
+        // Every plate and lever tells every listener of its kind; each listener filters by its own.
+        foreach (var listener in World.FindObjectsOfType<ITriggerActivationListener>())
+        {
+            for (var i = _triggers.Count - 1; i >= 0; i--)
+            {
+                _triggers[i].AssignObjectToTrigger(listener);
+            }
+        }
 
         var gui = GUIManager.Instance;
         gui.TotalCoins = _totalCoins;

@@ -18,7 +18,8 @@ public sealed class SceneLoader
     /// <summary>
     /// Called for every scene with a tile map, after its objects are built and before references are
     /// resolved: physics and rendering add their tile-map components here. The grid is also in
-    /// <c>scene.Extras[typeof(TileGrid)]</c>.
+    /// <c>scene.Extras[typeof(TileGrid)]</c>, and the store the scene loads from in
+    /// <c>scene.Extras[typeof(ResourceStore)]</c>.
     /// </summary>
     public static List<Action<Scene, TileGrid>> TileMapBuilders { get; } = [];
 
@@ -76,6 +77,7 @@ public sealed class SceneLoader
         if (grid is not null)
         {
             scene.Extras[typeof(TileGrid)] = grid;
+            scene.Extras[typeof(ResourceStore)] = Store;
             RunTileMapBuilders(scene, grid, file, tilemapLine);
         }
         ReferenceResolver.ResolveAll(context, scene);

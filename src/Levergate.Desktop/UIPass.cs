@@ -1,0 +1,170 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Text;
+using Levergate.Engine.Core;
+using Levergate.Engine.UI;
+using Raylib_cs;
+using static Levergate.Desktop.RaylibColors;
+using EngineColor = Levergate.Engine.Core.Color;
+using RayRectangle = Raylib_cs.Rectangle;
+
+namespace Levergate.Desktop;
+
+/// <summary>
+/// Draws the screen-space UI straight onto the window: panels and borders, images (their sprite scaled
+/// with nearest-neighbour sampling, tinted and faded), text in the built-in pixel font at whole multiples
+/// of its size so it stays crisp, and the focus outline. Allocates nothing per frame once texts are cached.
+/// </summary>
+internal sealed unsafe class UIPass(AtlasTextures textures)
+{
+    /// <summary>The built-in font's glyphs are this many pixels tall; drawing at multiples keeps them crisp.</summary>
+    private const int FontBaseSize = 10;
+    private const float FocusOutlineWidth = 3f;
+    private const float FocusOutlineGap = 3f;
+
+    private static readonly EngineColor FocusOutline = EngineColor.FromBytes(0xff, 0xcd, 0x75);
+
+    private readonly ConditionalWeakTable<UIText, TextBytes> _texts = [];
+
+    public void Draw(UISystem ui)
+    {
+        var drawables = ui.Drawables;
+        for (var i = 0; i < drawables.Count; i++)
+        {
+            var element = drawables[i];
+            if (element.Alpha <= 0f)
+            {
+                continue;
+            }
+            if (element.Component is UIGraphic graphic)
+            {
+                DrawGraphic(ui, element, graphic);
+            }
+            else if (element.Component is UIText text)
+            {
+                DrawText(ui, element, text);
+            }
+        }
+        DrawFocus(ui);
+    }
+
+    public void Clear() => _texts.Clear();
+
+    private void DrawGraphic(UISystem ui, UIElement element, UIGraphic graphic)
+    {
+        var rect = Snap(ui.CanvasToScreen(element.Rect));
+        var button = element.Button;
+        var fill = button is not null && button.SceneObject == graphic.SceneObject ? button.CurrentColor : graphic.Color;
+        if (graphic is UIImage { Sprite: { } sprite } image)
+        {
+            if (textures.TryGet(sprite, out var texture))
+            {
+                var atlas = sprite.AtlasRect;
+                var fitted = UIImageLayout.Fit(ui.CanvasToScreen(element.Rect), atlas.Width, atlas.Height, image.PreserveAspect);
+                var dest = Snap(fitted);
+                Raylib.DrawTexturePro(texture, new RayRectangle(atlas.X, atlas.Y, atlas.Width, atlas.Height), dest, Vector2.Zero, 0f, ToRay(fill, element.Alpha));
+            }
+        }
+        else
+        {
+            Raylib.DrawRectangleRec(rect, ToRay(fill, element.Alpha));
+        }
+        if (graphic.BorderWidth > 0f && graphic.BorderColor.A > 0f)
+        {
+            Raylib.DrawRectangleLinesEx(rect, MathF.Max(1f, MathF.Round(graphic.BorderWidth * ui.Scale)), ToRay(graphic.BorderColor, element.Alpha));
+        }
+    }
+
+    private void DrawText(UISystem ui, UIElement element, UIText text)
+    {
+        if (string.IsNullOrEmpty(text.Text))
+        {
+            return;
+        }
+        var fontSize = Math.Max(FontBaseSize, (int)MathF.Round(text.FontSize * ui.Scale / FontBaseSize) * FontBaseSize);
+        var spacing = fontSize / FontBaseSize;
+        var cache = _texts.GetValue(text, static _ => new TextBytes());
+        var font = Raylib.GetFontDefault();
+        fixed (byte* bytes = cache.For(text.Text))
+        {
+            if (cache.MeasuredSize != fontSize)
+            {
+                cache.MeasuredSize = fontSize;
+                cache.Measured = Raylib.MeasureTextEx(font, (sbyte*)bytes, fontSize, spacing);
+            }
+            var rect = ui.CanvasToScreen(element.Rect);
+            var (fx, fy) = AlignmentFraction(text.Alignment);
+            var position = new Vector2(
+                MathF.Round(rect.X + ((rect.Width - cache.Measured.X) * fx)),
+                MathF.Round(rect.Y + ((rect.Height - cache.Measured.Y) * fy)));
+            Raylib.DrawTextEx(font, (sbyte*)bytes, position, fontSize, spacing, ToRay(text.Color, element.Alpha));
+        }
+    }
+
+    private static void DrawFocus(UISystem ui)
+    {
+        var focused = ui.Focused;
+        if (focused is null)
+        {
+            return;
+        }
+        var buttons = ui.Buttons;
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var element = buttons[i];
+            if (element.Component != focused || element.Alpha <= 0f)
+            {
+                continue;
+            }
+            var gap = MathF.Round(FocusOutlineGap * ui.Scale);
+            var rect = Snap(ui.CanvasToScreen(element.Rect));
+            rect = new RayRectangle(rect.X - gap, rect.Y - gap, rect.Width + (2 * gap), rect.Height + (2 * gap));
+            Raylib.DrawRectangleLinesEx(rect, MathF.Max(2f, MathF.Round(FocusOutlineWidth * ui.Scale)), ToRay(FocusOutline, element.Alpha));
+            return;
+        }
+    }
+
+    private static (float X, float Y) AlignmentFraction(UIAlignment alignment) => alignment switch
+    {
+        UIAlignment.TopLeft => (0f, 0f),
+        UIAlignment.Top => (0.5f, 0f),
+        UIAlignment.TopRight => (1f, 0f),
+        UIAlignment.Left => (0f, 0.5f),
+        UIAlignment.Right => (1f, 0.5f),
+        UIAlignment.BottomLeft => (0f, 1f),
+        UIAlignment.Bottom => (0.5f, 1f),
+        UIAlignment.BottomRight => (1f, 1f),
+        _ => (0.5f, 0.5f),
+    };
+
+    private static RayRectangle Snap(System.Drawing.RectangleF rect)
+    {
+        var left = MathF.Round(rect.Left);
+        var top = MathF.Round(rect.Top);
+        return new RayRectangle(left, top, MathF.Round(rect.Right) - left, MathF.Round(rect.Bottom) - top);
+    }
+
+    /// <summary>A text's zero-terminated UTF-8 bytes and its last measurement, redone only when the text changes.</summary>
+    private sealed class TextBytes
+    {
+        private string? _source;
+        private byte[] _bytes = [0];
+
+        public int MeasuredSize { get; set; }
+
+        public Vector2 Measured { get; set; }
+
+        public byte[] For(string text)
+        {
+            if (!ReferenceEquals(text, _source))
+            {
+                _source = text;
+                var length = Encoding.UTF8.GetByteCount(text);
+                _bytes = new byte[length + 1];
+                Encoding.UTF8.GetBytes(text, _bytes);
+                MeasuredSize = 0;
+            }
+            return _bytes;
+        }
+    }
+}

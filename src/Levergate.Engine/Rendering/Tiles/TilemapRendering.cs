@@ -1,0 +1,115 @@
+using Levergate.Engine.Content;
+using Levergate.Engine.Core;
+using Levergate.Engine.Services;
+
+namespace Levergate.Engine.Rendering;
+
+/// <summary>
+/// Turns a scene's tile map into a "Tilemap" object with a <see cref="TilemapRenderer"/> when the scene
+/// is built. The tile set "NAME" is the sprite file "Tiles/NAME"; <see cref="TileAutotiler"/> picks each
+/// cell's frame. A tile set that cannot be loaded stops the scene's load with a message naming both
+/// files; a frame the tile set lacks is logged once per scene and leaves its cells undrawn.
+/// </summary>
+public static class TilemapRendering
+{
+    public const string ObjectName = "Tilemap";
+
+    public const string TilesetFolder = "Tiles/";
+
+    private static readonly Action<Scene, TileGrid> _builder = Build;
+
+    /// <summary>
+    /// Kinds another tile-map builder turns into objects (spikes, say): their cells draw a frame of their
+    /// name if the tile set has one, and are not reported when it does not.
+    /// </summary>
+    public static HashSet<string> KindsDrawnElsewhere { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Adds the builder to <see cref="SceneLoader.TileMapBuilders"/>; calling it again does nothing.</summary>
+    public static void Register()
+    {
+        if (!SceneLoader.TileMapBuilders.Contains(_builder))
+        {
+            SceneLoader.TileMapBuilders.Add(_builder);
+        }
+    }
+
+    public static void Unregister() => SceneLoader.TileMapBuilders.Remove(_builder);
+
+    /// <summary>Adds the "Tilemap" object for a scene's grid, with tiles from the scene's resource store.</summary>
+    public static void Build(Scene scene, TileGrid grid)
+    {
+        var where = scene.SourcePath ?? scene.Name;
+        if (grid.Tileset is null)
+        {
+            Log.Warning($"{where}: the tile map names no tileset, so its cells are not drawn.");
+            return;
+        }
+        var store = scene.Extras.TryGetValue(typeof(ResourceStore), out var extra) && extra is ResourceStore own ? own : Resources.Store;
+        var path = TilesetFolder + grid.Tileset;
+        if (!store.TryLoad<SpriteAnimation>(path, out var tileset, out var error))
+        {
+            // The scene loader reports this against the scene file and its tilemap line.
+            throw new InvalidOperationException($"tileset '{grid.Tileset}': {error}");
+        }
+        var missing = new List<string>();
+        var tiles = ChooseTiles(grid, tileset, missing);
+        foreach (var problem in missing)
+        {
+            Log.Warning($"{where}: tile set {path} {problem}");
+        }
+        var renderer = scene.CreateObject(ObjectName).AddComponent<TilemapRenderer>();
+        renderer.SetTiles(grid, tiles, path);
+    }
+
+    /// <summary>
+    /// Every cell's sprite (row 0 on top), falling back along <see cref="TileFrames.Fallback"/>; each
+    /// frame the tile set lacks is described once in <paramref name="missing"/>.
+    /// </summary>
+    public static Sprite?[] ChooseTiles(TileGrid grid, SpriteAnimation tileset, List<string> missing)
+    {
+        var tiles = new Sprite?[grid.Width * grid.Height];
+        var found = new Dictionary<string, Sprite?>(StringComparer.Ordinal);
+        var cellsMissing = new Dictionary<string, (string Kind, int Cells)>(StringComparer.Ordinal);
+        for (var row = 0; row < grid.Height; row++)
+        {
+            for (var column = 0; column < grid.Width; column++)
+            {
+                var frame = TileAutotiler.FrameFor(grid, column, row);
+                if (frame is null)
+                {
+                    continue;
+                }
+                if (!found.TryGetValue(frame, out var sprite))
+                {
+                    sprite = Resolve(tileset, frame);
+                    found[frame] = sprite;
+                }
+                tiles[(row * grid.Width) + column] = sprite;
+                var kind = grid.KindAt(column, row)!;
+                if (sprite is null && !KindsDrawnElsewhere.Contains(kind))
+                {
+                    cellsMissing[frame] = (kind, cellsMissing.TryGetValue(frame, out var known) ? known.Cells + 1 : 1);
+                }
+            }
+        }
+        foreach (var (frame, (kind, cells)) in cellsMissing)
+        {
+            var tried = TileFrames.Fallback(frame) is null ? "" : " or any frame it falls back to";
+            missing.Add($"has no frame '{frame}'{tried} for '{kind}' cells; {cells} cell{(cells == 1 ? " is" : "s are")} not drawn.");
+        }
+        return tiles;
+    }
+
+    private static Sprite? Resolve(SpriteAnimation tileset, string frame)
+    {
+        for (string? name = frame; name is not null; name = TileFrames.Fallback(name))
+        {
+            var sprite = tileset.FindFrame(name);
+            if (sprite is not null)
+            {
+                return sprite;
+            }
+        }
+        return null;
+    }
+}
