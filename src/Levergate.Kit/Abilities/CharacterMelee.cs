@@ -33,8 +33,8 @@ public sealed class CharacterMelee : Component
 
     public AudioClip? AttackFx;
 
-    /// <summary>Colour of the slash shown while the hit box is out.</summary>
-    public Color SlashColor = new(0.96f, 0.96f, 0.96f, 0.7f);
+    /// <summary>Colour of the slash (two bright streaks across the hit box) shown while the hit box is out.</summary>
+    public Color SlashColor = new(0.96f, 0.96f, 0.96f, 0.85f);
 
     private static readonly LayerMask TargetLayers = LayerMask.Of(Layers.Enemies);
 
@@ -67,7 +67,10 @@ public sealed class CharacterMelee : Component
         _character = GetComponent<PlayerCharacter>();
         _ownHealth = GetComponent<Health>();
         _slash = Scene!.CreateObject("MeleeSlash", SceneObject);
-        _slash.AddComponent(new RectRenderer { Size = HitBoxSize, Color = SlashColor, Order = 5 });
+        var upper = Scene.CreateObject("Upper", _slash, new Vector3(0, HitBoxSize.Y * 0.12f, 0));
+        upper.AddComponent(new RectRenderer { Size = new Vector2(HitBoxSize.X * 0.9f, 0.14f), Color = SlashColor, Order = 5 });
+        var lower = Scene.CreateObject("Lower", _slash, new Vector3(-HitBoxSize.X * 0.1f, -HitBoxSize.Y * 0.12f, 0));
+        lower.AddComponent(new RectRenderer { Size = new Vector2(HitBoxSize.X * 0.6f, 0.1f), Color = SlashColor, Order = 5 });
         _slash.SetActive(false);
     }
 
