@@ -68,9 +68,9 @@ public sealed class CharacterMelee : Component
         _ownHealth = GetComponent<Health>();
         _slash = Scene!.CreateObject("MeleeSlash", SceneObject);
         var upper = Scene.CreateObject("Upper", _slash, new Vector3(0, HitBoxSize.Y * 0.12f, 0));
-        upper.AddComponent(new RectRenderer { Size = new Vector2(HitBoxSize.X * 0.9f, 0.14f), Color = SlashColor, Order = 5 });
+        upper.AddComponent(new RectRenderer { Size = new Vector2(HitBoxSize.X * 0.9f, 0.14f), Color = SlashColor, SortingOrder = 5 });
         var lower = Scene.CreateObject("Lower", _slash, new Vector3(-HitBoxSize.X * 0.1f, -HitBoxSize.Y * 0.12f, 0));
-        lower.AddComponent(new RectRenderer { Size = new Vector2(HitBoxSize.X * 0.6f, 0.1f), Color = SlashColor, Order = 5 });
+        lower.AddComponent(new RectRenderer { Size = new Vector2(HitBoxSize.X * 0.6f, 0.1f), Color = SlashColor, SortingOrder = 5 });
         _slash.SetActive(false);
     }
 
