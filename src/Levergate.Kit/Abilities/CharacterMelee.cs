@@ -74,7 +74,7 @@ public sealed class CharacterMelee : Component
         _slash.SetActive(false);
     }
 
-    /// <summary>Starts a swing; does nothing without permission, while dead or disabled, or too soon after the last swing.</summary>
+    /// <summary>Starts a swing; does nothing without permission, while dead, disabled or frozen, or too soon after the last swing.</summary>
     public void Attack()
     {
         if (!CanAttack())
@@ -134,7 +134,7 @@ public sealed class CharacterMelee : Component
         {
             return true;
         }
-        return _character.Permissions.MeleeAttackAuthorized && !_character.State.IsDead && !_character.IsDisabled;
+        return _character.Permissions.MeleeAttackAuthorized && !_character.State.IsDead && !_character.IsDisabled && !_character.IsFrozen;
     }
 
     private void HitWhatIsThere()

@@ -14,8 +14,9 @@ namespace Levergate.Kit.Abilities;
 /// through <see cref="SetHorizontalAim"/> and <see cref="SetVerticalAim"/>: a pushed axis aims that
 /// way (both give a diagonal), none aims where the character faces. <see cref="ShootOnce"/> fires one
 /// shot; between <see cref="ShootStart"/> and <see cref="ShootStop"/> shots follow each other every
-/// <see cref="TimeBetweenShots"/> seconds. Needs the character's shooting permission. The player
-/// state's firing flag is set while shooting goes on and until the last shot's interval is over.
+/// <see cref="TimeBetweenShots"/> seconds. Needs the character's shooting permission, and nothing is
+/// fired while the character is dead, disabled or frozen. The player state's firing flag is set
+/// while shooting goes on and until the last shot's interval is over.
 /// Shots come from <see cref="ProjectileTemplate"/> (the "Projectile" prefab when unset) and are pooled.
 /// </summary>
 public sealed class CharacterShoot : Component
@@ -145,7 +146,7 @@ public sealed class CharacterShoot : Component
         {
             return true;
         }
-        return _character.Permissions.ShootAuthorized && !_character.State.IsDead && !_character.IsDisabled;
+        return _character.Permissions.ShootAuthorized && !_character.State.IsDead && !_character.IsDisabled && !_character.IsFrozen;
     }
 
     private void Fire()

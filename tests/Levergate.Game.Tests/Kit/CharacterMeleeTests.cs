@@ -122,7 +122,7 @@ public sealed class CharacterMeleeTests
         Assert.False(enemy.SceneObject.ActiveSelf);
     }
 
-    public static TheoryData<string> Refusals() => ["no permission", "dead", "disabled"];
+    public static TheoryData<string> Refusals() => ["no permission", "dead", "disabled", "frozen"];
 
     [Theory]
     [MemberData(nameof(Refusals))]
@@ -137,6 +137,9 @@ public sealed class CharacterMeleeTests
                 break;
             case "dead":
                 _scene.Player.Kill();
+                break;
+            case "frozen":
+                _scene.Player.Freeze();
                 break;
             default:
                 _scene.Player.Disable();

@@ -177,11 +177,25 @@ public sealed class CharacterShootTests
         Assert.InRange(built, 7, 9);
     }
 
-    [Fact]
-    public void Without_permission_nothing_is_fired_and_the_flag_stays_down()
+    [Theory]
+    [InlineData("no permission")]
+    [InlineData("dead")]
+    [InlineData("frozen")]
+    public void Without_permission_or_while_dead_or_frozen_nothing_is_fired_and_the_flag_stays_down(string why)
     {
-        _scene.Player.Permissions.ShootAuthorized = false;
         _scene.Start();
+        switch (why)
+        {
+            case "no permission":
+                _scene.Player.Permissions.ShootAuthorized = false;
+                break;
+            case "dead":
+                _scene.Player.Kill();
+                break;
+            default:
+                _scene.Player.Freeze();
+                break;
+        }
 
         _shoot.ShootOnce();
         _shoot.ShootStart();
