@@ -112,7 +112,10 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
         base.OnDestroy();
     }
 
-    /// <summary>Plays a clip once; returns its source, or null when effects are off or there is no clip.</summary>
+    /// <summary>
+    /// Plays a clip once; returns its source, or null when effects are off or there is no clip. The
+    /// source is shared: once quiet it may carry another effect, so keep it only to see whether it plays.
+    /// </summary>
     public AudioSource? PlaySound(AudioClip? clip, Vector3 position, float volume = 1f)
     {
         _ = position;
