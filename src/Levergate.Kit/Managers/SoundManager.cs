@@ -50,26 +50,17 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
     }
 
     /// <summary>Music on. Setting it stores "MusicEnabled"; off stops the background music at once, on starts it again.</summary>
+    /// <summary>
+    /// The music switch. It applies from the next track that is started: the track already playing
+    /// is neither stopped nor restarted by it, and with music off no new track starts.
+    /// </summary>
     public bool MusicOn
     {
         get => _musicOn;
         set
         {
-            var was = _musicOn;
             _musicOn = value;
             Preferences.SetInt(MusicPreferenceKey, value ? 1 : 0);
-            if (was == value || !IsUsable(_music))
-            {
-                return;
-            }
-            if (value)
-            {
-                StartMusic(_music!);
-            }
-            else
-            {
-                _music!.Stop();
-            }
         }
     }
 
@@ -160,11 +151,6 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
     {
         if (!_musicOn)
         {
-            if (IsUsable(_music) && _music != musicSource)
-            {
-                _music!.Stop();
-            }
-            _music = musicSource;
             return;
         }
         if (IsUsable(_music))

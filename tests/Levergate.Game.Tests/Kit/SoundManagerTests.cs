@@ -101,18 +101,20 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_music_switch_stops_the_music_at_once_and_starts_it_again()
+    public void The_music_switch_leaves_the_playing_track_alone_and_applies_from_the_next_one()
     {
         var music = LevelMusic(Tune);
-        Assert.True(music.Source!.IsPlaying);
-        Assert.Same(music.Source, Manager.BackgroundMusicSource);
-
         Manager.MusicOn = false;
-        Assert.False(music.Source.IsPlaying);
         Step(1f);
-        Assert.False(music.Source.IsPlaying);
+        Assert.True(music.Source!.IsPlaying);
+
+        music.SoundClip = OtherTune;
+        music.Restart();
+        Assert.True(music.Source.IsPlaying);
 
         Manager.MusicOn = true;
+        music.Restart();
+        Assert.Same(OtherTune, music.Source.Clip);
         Assert.True(music.Source.IsPlaying);
     }
 
@@ -134,18 +136,17 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_track_chosen_while_music_is_off_is_the_one_that_starts_when_it_comes_back_on()
+    public void With_music_off_from_the_start_no_track_ever_starts()
     {
-        var music = LevelMusic(Tune);
         Manager.MusicOn = false;
-
-        music.SoundClip = OtherTune;
-        music.Restart();
+        var music = LevelMusic(Tune);
         Assert.False(music.Source!.IsPlaying);
 
-        Manager.MusicOn = true;
-        Assert.True(music.Source.IsPlaying);
-        Assert.Same(OtherTune, music.Source.Clip);
+        music.Restart();
+        Step(1f);
+
+        Assert.False(music.Source.IsPlaying);
+        Assert.Null(Manager.BackgroundMusicSource);
     }
 
     [Fact]
