@@ -13,6 +13,7 @@ namespace Levergate.Desktop;
 /// </summary>
 internal sealed class WorldPass(AtlasTextures textures)
 {
+    private readonly WorldTextDrawer _texts = new();
     private Vector2 _viewMin;
     private Vector2 _viewMax;
 
@@ -34,6 +35,9 @@ internal sealed class WorldPass(AtlasTextures textures)
                     break;
                 case RectRenderer rect:
                     DrawRect(rect, view);
+                    break;
+                case WorldText text:
+                    _texts.Draw(text, view);
                     break;
             }
         }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Levergate.Engine.Core;
 using Levergate.Engine.Services;
+using Levergate.Game.Mechanisms;
 using Levergate.Game.Player;
 using Levergate.Kit.Characters;
 using Levergate.Kit.Checkpoints;
@@ -27,6 +28,7 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
 
     private PlayerCharacter? _player;
     private List<CheckPoint> _checkpoints = [];
+    private List<Trigger> _triggers = [];
     private List<Coin> _coins = [];
     private int _totalCoins;
     private int _currentCheckPointIndex;
@@ -40,6 +42,8 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
 
     public int CurrentCheckPointIndex => _currentCheckPointIndex;
 
+    public IReadOnlyList<Trigger> Triggers => _triggers;
+
     public IReadOnlyList<Coin> Coins => _coins;
 
     public int SavedPoints => _savedPoints;
@@ -49,6 +53,8 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
     public override void Awake()
     {
         base.Awake();
+        World.AddStateReporter(new PlayerStateReporter());
+        World.AddStateReporter(new LevelStateReporter());
         if (PlayerTemplate is not null)
         {
             var playerObject = Scene!.Instantiate(PlayerTemplate, Vector3.Zero);
@@ -80,7 +86,7 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
             .ThenBy(c => c.index)
             .Select(c => c.checkpoint)];
 
-        // Levers and trigger plates are gathered here.
+        _triggers = World.FindObjectsOfType<Trigger>();
         _currentCheckPointIndex = _checkpoints.Count > 0 ? 0 : -1;
         _started = DateTime.UtcNow;
         _cameraController = World.FindObjectOfType<CameraController>();
@@ -92,7 +98,14 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
                 _checkpoints[i].AssignObjectToCheckPoint(listener);
             }
         }
-        // Lever listeners, then trigger listeners, are attached here.
+        // Every plate and lever tells every listener of its kind; each listener filters by its own.
+        foreach (var listener in World.FindObjectsOfType<ITriggerActivationListener>())
+        {
+            for (var i = _triggers.Count - 1; i >= 0; i--)
+            {
+                _triggers[i].AssignObjectToTrigger(listener);
+            }
+        }
 
         var gui = GUIManager.Instance;
         gui.TotalCoins = _totalCoins;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Levergate.Engine.Core;
 using Levergate.Engine.UI;
+using Levergate.Kit.Characters;
 
 namespace Levergate.Kit.Managers;
 
@@ -20,6 +21,11 @@ public sealed class GUIManager : SceneSingleton<GUIManager>
     /// <summary>Seconds the level name stays on screen before it fades out.</summary>
     public float LevelNameSeconds = 2.5f;
 
+    /// <summary>The row the hearts of the player's health are shown in; the default HUD has one.</summary>
+    public SceneObject? HealthDisplay;
+
+    private readonly List<UIImage> _hearts = [];
+    private Health? _health;
     private UIPanel? _faderPanel;
     private float _levelNameShownAt = -100f;
 
@@ -50,7 +56,8 @@ public sealed class GUIManager : SceneSingleton<GUIManager>
         base.Awake();
         if (HUD is null)
         {
-            HUD = DefaultHud.Build(Scene!, out PointsDisplay, out LevelNameDisplay);
+            HUD = DefaultHud.Build(Scene!, out PointsDisplay, out LevelNameDisplay, out var healthRow);
+            HealthDisplay = healthRow;
         }
         _faderPanel = DefaultHud.BuildFader(Scene!);
     }
@@ -63,6 +70,7 @@ public sealed class GUIManager : SceneSingleton<GUIManager>
         {
             GameManager.Instance.PointsChanged -= OnPointsChanged;
         }
+        WatchHealth(null);
     }
 
     public void SetHUDActive(bool active)
@@ -114,6 +122,11 @@ public sealed class GUIManager : SceneSingleton<GUIManager>
 
     public override void Update()
     {
+        if (HealthDisplay is not null)
+        {
+            var player = GameManager.HasInstance ? GameManager.Instance.CurrentPlayer : null;
+            WatchHealth(player is { IsDestroyed: false } ? player.GetComponent<Health>() : null);
+        }
         if (_faderElapsed < _faderDuration)
         {
             _faderElapsed += Time.UnscaledDeltaTime;
@@ -130,6 +143,35 @@ public sealed class GUIManager : SceneSingleton<GUIManager>
             var alpha = shown < LevelNameSeconds ? 1f : MathF.Max(0f, 1f - (shown - LevelNameSeconds));
             LevelNameDisplay.Color = LevelNameDisplay.Color.WithAlpha(alpha);
         }
+    }
+
+    /// <summary>Follows the health of the current player (it is created after the HUD).</summary>
+    private void WatchHealth(Health? health)
+    {
+        if (ReferenceEquals(health, _health))
+        {
+            return;
+        }
+        if (_health is not null)
+        {
+            _health.Changed -= OnHealthChanged;
+        }
+        _health = health;
+        HealthDisplay?.SetActive(health is not null);
+        if (health is not null)
+        {
+            health.Changed += OnHealthChanged;
+            OnHealthChanged(health, health.CurrentHealth);
+        }
+    }
+
+    private void OnHealthChanged(Health health, int current)
+    {
+        if (HealthDisplay is not null && Scene is not null)
+        {
+            DefaultHud.ShowHealth(Scene, HealthDisplay, _hearts, current, health.MaximumHealth);
+        }
+        Changed?.Invoke();
     }
 
     private void OnPointsChanged(int points)

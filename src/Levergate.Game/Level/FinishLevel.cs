@@ -1,0 +1,135 @@
+using System.Globalization;
+using Levergate.Engine.Core;
+using Levergate.Engine.Rendering;
+using Levergate.Engine.Services;
+using Levergate.Game.Progress;
+using Levergate.Kit.Managers;
+
+namespace Levergate.Game.Level;
+
+using Game = Levergate.Game.Progress.Game;
+
+/// <summary>
+/// The door that ends a level. A progress door (<see cref="UnlocksNextLevel"/>) records the coins of
+/// the level it stands in, unlocks the level behind it, saves and loads <see cref="LevelName"/>; it
+/// shows a lock while that level is still locked and a sign with the best coin count of the level
+/// behind it once it has been completed. A plain door only loads its scene.
+/// </summary>
+public class FinishLevel : Component
+{
+    public const string LockPromptPath = "GUI/Lock";
+
+    public string? LevelName;
+    public bool UseLoadingScreen;
+    public bool UnlocksNextLevel;
+
+    /// <summary>Decided when the door starts, from the record in play.</summary>
+    public bool IsLocked;
+
+    public SceneObject? Lock;
+    public SceneObject? CoinsSign;
+
+    /// <summary>The level this door stands in; its coins are recorded when the door is used.</summary>
+    public int CurrentWorldId;
+    public int CurrentLevelId;
+
+    /// <summary>The level behind the door, which using the door unlocks.</summary>
+    public int WorldId;
+    public int LevelId;
+
+    public override void Start()
+    {
+        if (!UnlocksNextLevel)
+        {
+            IsLocked = false;
+            CoinsSign?.SetActive(false);
+        }
+        else
+        {
+            var game = CurrentGame.OrSlotOne();
+            if (game is null)
+            {
+                // Nothing to show progress from: lock and sign stay as the scene has them.
+                return;
+            }
+            IsLocked = !game.IsLevelUnlocked(WorldId, LevelId);
+            ShowCoinsSign(game);
+        }
+        Lock?.SetActive(IsLocked);
+    }
+
+    /// <summary>Uses the door. A locked progress door works like an open one.</summary>
+    public virtual void TriggerButtonAction()
+    {
+        if (!UnlocksNextLevel)
+        {
+            GoToNextLevel();
+            return;
+        }
+        var game = Game.current;
+        if (game is null)
+        {
+            Log.Error($"Exit door '{Transform.PathName}': no save slot is in play and the save file has no slot 1, so the level cannot be recorded.");
+            return;
+        }
+        var here = Progress.LevelName.For(CurrentWorldId, CurrentLevelId);
+        if (!game.CoinSystemData.ContainsKey(here))
+        {
+            // Checked before anything changes, so a misconfigured door leaves the record as it was.
+            Log.Error($"Exit door '{Transform.PathName}': the level it stands in, {here}, has no coin record; nothing was recorded.");
+            return;
+        }
+        game.UnlockLevel(WorldId, LevelId);
+        var points = GameManager.Instance;
+        game.StoreCollectedCoins(CurrentWorldId, CurrentLevelId, points.Points, LevelManager.Instance.GetTotalCoins());
+        points.ResetPoints();
+        SaveSystem.Save();
+        GoToNextLevel();
+    }
+
+    public virtual void GoToNextLevel()
+    {
+        if (string.IsNullOrEmpty(LevelName))
+        {
+            Log.Error($"Exit door '{Transform.PathName}' names no scene to load.");
+            return;
+        }
+        if (UseLoadingScreen)
+        {
+            LoadingScreenManager.LoadScene(LevelName);
+        }
+        else
+        {
+            World.LoadScene(LevelName);
+        }
+    }
+
+    private void ShowCoinsSign(Game game)
+    {
+        var behind = Progress.LevelName.For(WorldId, LevelId);
+        // A level without a coin record (a number past the end of a world) is a scene error; the lock
+        // still follows the unlock rule.
+        if (!game.CoinSystemData.TryGetValue(behind, out var coins))
+        {
+            Log.Error($"Exit door '{Transform.PathName}': the level behind it, {behind}, has no coin record.");
+            return;
+        }
+        if (CoinsSign is null)
+        {
+            return;
+        }
+        if (coins.totalCoins < 1)
+        {
+            CoinsSign.SetActive(false);
+            return;
+        }
+        var text = string.Create(CultureInfo.InvariantCulture, $"{coins.collectedCoins}/{coins.totalCoins}");
+        Log.Info(coins.levelName + ": " + text);
+        CoinsSign.SetActive(true);
+        var label = CoinsSign.GetComponentInChildren<WorldText>(includeInactive: true);
+        if (label is not null)
+        {
+            label.Text = text;
+        }
+    }
+}

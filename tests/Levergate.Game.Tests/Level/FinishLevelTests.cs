@@ -1,0 +1,211 @@
+using Levergate.Engine.Core;
+using Levergate.Engine.Rendering;
+using Levergate.Game.Level;
+using Levergate.Game.Progress;
+using Levergate.Game.Tests.Progress;
+using Levergate.Kit.Managers;
+using Xunit;
+
+namespace Levergate.Game.Tests.Level;
+
+using Game = Levergate.Game.Progress.Game;
+
+public sealed class FinishLevelTests : IDisposable
+{
+    private readonly SaveFolder _folder = new();
+    private readonly LevelFixture _level = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void FirstCompletionUnlocksRecordsSavesAndLoadsTheNextLevel()
+    {
+        Game.current = new Game(1);
+        SaveSystem.savedGames = [Game.current];
+        AddCoins(3);
+        var door = AddDoor(progress: true);
+        _level.Start();
+        Assert.True(door.IsLocked);
+        Assert.True(door.Lock!.ActiveSelf);
+        Assert.False(door.CoinsSign!.ActiveSelf);
+
+        GameManager.Instance.SetPoints(2);
+        door.TriggerButtonAction();
+        _level.Step(1);
+
+        Assert.Equal((1, 2, 2), (Game.current.LastUnlockedWorld, Game.current.LastUnlockedLevel, Game.current.UnlockedLevels));
+        Assert.Equal(new Game.LevelCoins("Level-1-1", 2, 3), Game.current.CoinSystemData["Level-1-1"]);
+        Assert.Equal(0, GameManager.Instance.Points);
+        Assert.Equal(["Level-1-2"], _level.Provider.Built);
+        SaveSystem.savedGames = [];
+        SaveSystem.Load();
+        var saved = Assert.Single(SaveSystem.savedGames);
+        Assert.Equal((1, 2, 2), (saved.LastUnlockedWorld, saved.LastUnlockedLevel, saved.UnlockedLevels));
+        Assert.Equal(2, saved.CoinSystemData["Level-1-1"].collectedCoins);
+    }
+
+    [Fact]
+    public void ReplayShowsTheBestCountOfTheLevelBehindTheDoorAndNoLock()
+    {
+        var game = new Game(1) { LastUnlockedLevel = 3, UnlockedLevels = 3 };
+        game.CoinSystemData["Level-1-1"] = new Game.LevelCoins("Level-1-1", 4, 5);
+        game.CoinSystemData["Level-1-2"] = new Game.LevelCoins("Level-1-2", 7, 12);
+        Game.current = game;
+        var door = AddDoor(progress: true);
+        _level.Start();
+
+        Assert.False(door.IsLocked);
+        Assert.False(door.Lock!.ActiveSelf);
+        Assert.True(door.CoinsSign!.ActiveSelf);
+        Assert.Equal("7/12", door.CoinsSign.GetComponentInChildren<WorldText>()!.Text);
+        Assert.Contains("Level-1-2: 7/12", _folder.Log.Infos);
+    }
+
+    [Fact]
+    public void FinishingAgainWithFewerCoinsKeepsTheBestAndReplacesTheTotal()
+    {
+        var game = new Game(1) { LastUnlockedLevel = 2, UnlockedLevels = 2 };
+        game.CoinSystemData["Level-1-1"] = new Game.LevelCoins("Level-1-1", 9, 10);
+        Game.current = game;
+        SaveSystem.savedGames = [game];
+        AddCoins(6);
+        var door = AddDoor(progress: true);
+        _level.Start();
+
+        GameManager.Instance.SetPoints(4);
+        door.TriggerButtonAction();
+
+        Assert.Equal(new Game.LevelCoins("Level-1-1", 9, 6), game.CoinSystemData["Level-1-1"]);
+        Assert.Equal(2, game.UnlockedLevels);
+        Assert.Contains("Level is already unlocked", _folder.Log.Infos);
+    }
+
+    [Fact]
+    public void PlainDoorOnlyLoadsItsSceneWithoutTouchingProgress()
+    {
+        var game = new Game(1);
+        Game.current = game;
+        var door = AddDoor(progress: false);
+        door.IsLocked = true;
+        _level.Start();
+        Assert.False(door.IsLocked);
+        Assert.False(door.Lock!.ActiveSelf);
+        Assert.False(door.CoinsSign!.ActiveSelf);
+
+        GameManager.Instance.SetPoints(5);
+        door.TriggerButtonAction();
+        _level.Step(1);
+
+        Assert.Equal(["Level-1-2"], _level.Provider.Built);
+        Assert.Equal(5, GameManager.Instance.Points);
+        Assert.Equal((1, 1), (game.LastUnlockedLevel, game.UnlockedLevels));
+        Assert.False(File.Exists(_folder.SaveFile));
+    }
+
+    [Fact]
+    public void WithoutACurrentRecordTheDoorTakesSlotOneFromTheSaveFile()
+    {
+        var slotOne = new Game(1) { LastUnlockedLevel = 2, UnlockedLevels = 2 };
+        SaveSystem.savedGames = [new Game(2), slotOne];
+        SaveSystem.Save();
+        SaveSystem.savedGames = [];
+        var door = AddDoor(progress: true);
+        _level.Start();
+
+        Assert.Equal(1, Game.current!.SlotId);
+        Assert.False(door.IsLocked);
+    }
+
+    [Fact]
+    public void WithNoRecordAnywhereTheDoorKeepsItsSceneStateAndRefusesToRecord()
+    {
+        var door = AddDoor(progress: true);
+        door.Lock!.SetActive(false);
+        _level.Start();
+        Assert.Null(Game.current);
+        Assert.False(door.Lock.ActiveSelf);
+        Assert.True(door.CoinsSign!.ActiveSelf);
+
+        door.TriggerButtonAction();
+        _level.Step(1);
+
+        Assert.Empty(_level.Provider.Built);
+        Assert.Contains(_folder.Log.Errors, e => e.Contains("no save slot", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ADoorInALevelWithoutCoinRecordChangesNothing()
+    {
+        var game = new Game(1);
+        Game.current = game;
+        SaveSystem.savedGames = [game];
+        var door = AddDoor(progress: true, currentWorld: 0, currentLevel: 2);
+        _level.Start();
+
+        GameManager.Instance.SetPoints(3);
+        door.TriggerButtonAction();
+        _level.Step(1);
+
+        Assert.Equal((1, 1), (game.LastUnlockedLevel, game.UnlockedLevels));
+        Assert.Equal(3, GameManager.Instance.Points);
+        Assert.False(File.Exists(_folder.SaveFile));
+        Assert.Empty(_level.Provider.Built);
+        Assert.Contains(_folder.Log.Errors, e => e.Contains("Level-0-2", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ALevelBehindTheDoorWithoutCoinRecordStillLocksAndStillRecords()
+    {
+        var game = new Game(1);
+        Game.current = game;
+        SaveSystem.savedGames = [game];
+        var door = AddDoor(progress: true, world: 1, level: 8);
+        _level.Start();
+        Assert.True(door.Lock!.ActiveSelf);
+
+        door.TriggerButtonAction();
+
+        Assert.Equal(8, game.LastUnlockedLevel);
+        Assert.Contains(_folder.Log.Errors, e => e.Contains("Level-1-8", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheLoadingScreenCanCarryTheDoorToItsScene()
+    {
+        var door = AddDoor(progress: false);
+        door.UseLoadingScreen = true;
+        _level.Start();
+
+        door.TriggerButtonAction();
+        _level.Step(1);
+
+        Assert.Equal([LoadingScreenManager.LoadingScreenSceneName], _level.Provider.Built);
+        Assert.Equal("Level-1-2", LoadingScreenManager.TakeSceneToLoad());
+    }
+
+    private void AddCoins(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            _level.AddCoin("Coin" + i);
+        }
+    }
+
+    private FinishLevel AddDoor(bool progress, int world = 1, int level = 2, int currentWorld = 1, int currentLevel = 1)
+    {
+        var obj = _level.Scene.CreateObject("Door");
+        var lockObject = _level.Scene.CreateObject("Lock", obj);
+        var sign = _level.Scene.CreateObject("Sign", obj);
+        _level.Scene.CreateObject("Text", sign).AddComponent<WorldText>();
+        var door = obj.AddComponent<FinishLevel>();
+        door.LevelName = LevelName.For(world, level);
+        door.UnlocksNextLevel = progress;
+        door.Lock = lockObject;
+        door.CoinsSign = sign;
+        door.CurrentWorldId = currentWorld;
+        door.CurrentLevelId = currentLevel;
+        door.WorldId = world;
+        door.LevelId = level;
+        return door;
+    }
+}
