@@ -60,7 +60,7 @@ internal sealed unsafe class UIPass(AtlasTextures textures)
             if (textures.TryGet(sprite, out var texture))
             {
                 var atlas = sprite.AtlasRect;
-                var fitted = UIImageLayout.Fit(ui.CanvasToScreen(element.Rect), atlas.Width, atlas.Height, image.PreserveAspect);
+                var fitted = UIImageLayout.Fit(ui.CanvasToScreen(element.Rect), atlas.Width, atlas.Height, image.PreserveAspect, wholePixels: true);
                 var dest = Snap(fitted);
                 Raylib.DrawTexturePro(texture, new RayRectangle(atlas.X, atlas.Y, atlas.Width, atlas.Height), dest, Vector2.Zero, 0f, ToRay(fill, element.Alpha));
             }

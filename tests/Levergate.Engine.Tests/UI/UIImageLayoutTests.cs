@@ -24,4 +24,14 @@ public class UIImageLayoutTests
         Assert.Equal(100f * 32f / 168f, fitted.Height, 3);
         Assert.Equal(20f + ((300f - fitted.Height) / 2f), fitted.Y, 3);
     }
+
+    [Theory]
+    [InlineData(700f, 140f, 672f, 128f)]   // 4.17 times fits: shown 4 times
+    [InlineData(100f, 20f, 100f, 100f * 32f / 168f)] // smaller than the art: scaled down smoothly
+    public void WholePixelsKeepTheArtsPixelsEven(float width, float height, float expectedWidth, float expectedHeight)
+    {
+        var fitted = UIImageLayout.Fit(new RectangleF(0f, 0f, width, height), 168f, 32f, preserveAspect: true, wholePixels: true);
+        Assert.Equal(expectedWidth, fitted.Width, 3);
+        Assert.Equal(expectedHeight, fitted.Height, 3);
+    }
 }
