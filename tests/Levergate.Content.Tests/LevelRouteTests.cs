@@ -24,12 +24,14 @@ public sealed class LevelRouteTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
 
+    private static string RoutePath => Path.Combine(ContentFolder.FindOrThrow(), "routes", "Level-1-1.route");
+
     [Fact]
     public void TheRouteOfLevel11ReachesTheFarEndWithItsCoins()
     {
         using var host = new GameHost(GameBootstrap.CreateSceneProvider());
         GameManager.Instance.ResetPoints();
-        host.PlayScript(InputScript.Load(Path.Combine(ContentFolder.FindOrThrow(), "routes", "Level-1-1.route")));
+        host.PlayScript(InputScript.Load(RoutePath));
         Assert.True(host.LoadScene("Level-1-1"), string.Join("\n", host.LogCapture.Errors));
         var player = host.World.FindObjectOfType<PlayerCharacter>()!;
         var trace = new RouteTrace();
@@ -44,6 +46,41 @@ public sealed class LevelRouteTests : IDisposable
         Assert.False(player.State.IsDead, trace.ToString());
         Assert.Equal(level.Checkpoints.Count - 1, level.CurrentCheckPointIndex);
         Assert.True(GameManager.Instance.Points >= 25, $"{GameManager.Instance.Points} coins\n{trace}");
+        Assert.Empty(host.LogCapture.Errors);
+    }
+
+    [Fact]
+    public void FallingIntoAGapRespawnsAtTheLastCheckpointTwoSecondsLaterWithTheCoinsKept()
+    {
+        // The route up to the plateau before the moving platform, then on into the pit without waiting.
+        var lines = File.ReadAllLines(RoutePath).TakeWhile(line => !line.StartsWith("8.35", StringComparison.Ordinal));
+        using var host = new GameHost(GameBootstrap.CreateSceneProvider());
+        GameManager.Instance.ResetPoints();
+        host.PlayScript(InputScript.Parse(string.Join("\n", lines), "into-the-pit.route"));
+        Assert.True(host.LoadScene("Level-1-1"));
+        var player = host.World.FindObjectOfType<PlayerCharacter>()!;
+        var level = LevelManager.Instance;
+        var trace = new RouteTrace();
+        while (!player.State.IsDead && host.GameTime < 15)
+        {
+            host.Step();
+            trace.Sample(host, player);
+        }
+        Assert.True(player.State.IsDead, trace.ToString());
+        var coins = GameManager.Instance.Points;
+        var checkpoint = level.Checkpoints[level.CurrentCheckPointIndex];
+        Assert.Equal(1, level.CurrentCheckPointIndex);
+        Assert.True(coins >= 5, $"{coins} coins\n{trace}");
+
+        host.StepSeconds(1.95f);
+        Assert.True(player.State.IsDead);
+        host.StepSeconds(0.1f);
+
+        Assert.False(player.State.IsDead);
+        Assert.Equal(checkpoint.Transform.Position.X, player.Transform.Position.X, 1);
+        Assert.Equal(checkpoint.Transform.Position.Y, player.Transform.Position.Y, 1);
+        Assert.Equal(coins, GameManager.Instance.Points);
+        Assert.Equal(3, player.GetComponent<Health>()!.CurrentHealth);
         Assert.Empty(host.LogCapture.Errors);
     }
 }
