@@ -1,6 +1,7 @@
 using System.Numerics;
 using Levergate.Engine.Core;
 using Levergate.Engine.UI;
+using Levergate.Kit.Touch;
 
 namespace Levergate.Kit.Managers;
 
@@ -19,6 +20,9 @@ public sealed class GUIManager : SceneSingleton<GUIManager>
 
     /// <summary>Seconds the level name stays on screen before it fades out.</summary>
     public float LevelNameSeconds = 2.5f;
+
+    /// <summary>The object of the on-screen jump button, which action zones also use: its touch button shows their picture.</summary>
+    public SceneObject? ActionButton;
 
     private UIPanel? _faderPanel;
     private float _levelNameShownAt = -100f;
@@ -44,6 +48,9 @@ public sealed class GUIManager : SceneSingleton<GUIManager>
     public bool HudVisible { get; private set; } = true;
 
     public event Action? Changed;
+
+    /// <summary>The touch button on <see cref="ActionButton"/>, if there is one.</summary>
+    public TouchButton? ActionTouchButton => ActionButton?.GetComponent<TouchButton>();
 
     public override void Awake()
     {
