@@ -13,6 +13,7 @@ namespace Levergate.Desktop;
 /// </summary>
 internal sealed class WorldPass(AtlasTextures textures)
 {
+    private readonly WorldTextDrawer _texts = new();
     private Vector2 _viewMin;
     private Vector2 _viewMax;
 
@@ -34,6 +35,9 @@ internal sealed class WorldPass(AtlasTextures textures)
                     break;
                 case RectRenderer rect:
                     DrawRect(rect, view);
+                    break;
+                case WorldText text:
+                    _texts.Draw(text, view);
                     break;
             }
         }
@@ -81,17 +85,18 @@ internal sealed class WorldPass(AtlasTextures textures)
         }
         var anchor = layer.AnchorFor(view.Camera);
         var size = layer.CopySize;
-        // Copy 0 spans from its pivot back by the pivot's share of its size.
+        var span = layer.CopySpan;
+        // Copy 0 spans from its pivot back by the pivot's share of its size; the spacing trails each copy.
         var start = anchor - (sprite.Pivot * size);
-        var (firstX, countX) = layer.RepeatX ? ParallaxMath.CopiesCovering(start.X, size.X, _viewMin.X, _viewMax.X) : (0, 1);
-        var (firstY, countY) = layer.RepeatY ? ParallaxMath.CopiesCovering(start.Y, size.Y, _viewMin.Y, _viewMax.Y) : (0, 1);
+        var (firstX, countX) = layer.RepeatX ? ParallaxMath.CopiesCovering(start.X, span.X, _viewMin.X, _viewMax.X) : (0, 1);
+        var (firstY, countY) = layer.RepeatY ? ParallaxMath.CopiesCovering(start.Y, span.Y, _viewMin.Y, _viewMax.Y) : (0, 1);
         var scale = new Vector2(layer.Scale, layer.Scale);
         var tint = ToRay(layer.Color);
         for (var y = firstY; y < firstY + countY; y++)
         {
             for (var x = firstX; x < firstX + countX; x++)
             {
-                var quad = SpriteGeometry.Compute(sprite, anchor + new Vector2(x * size.X, y * size.Y), 0f, scale, false, false, view);
+                var quad = SpriteGeometry.Compute(sprite, anchor + new Vector2(x * span.X, y * span.Y), 0f, scale, false, false, view);
                 DrawTexture(texture, quad, tint);
             }
         }

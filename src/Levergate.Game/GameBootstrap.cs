@@ -10,6 +10,8 @@ namespace Levergate.Game;
 /// </summary>
 public static class GameBootstrap
 {
+    private static readonly Action<Scene, TileGrid> _colliderBuilder = (scene, grid) => Engine.Physics.TilemapColliderBuilder.Build(scene, grid);
+
     private static bool _registered;
 
     /// <summary>Component classes of these assemblies can be named in scene files.</summary>
@@ -22,11 +24,21 @@ public static class GameBootstrap
         ComponentTypeRegistry.Default.Register(typeof(Kit.Managers.GameManager).Assembly);
         ComponentTypeRegistry.Default.Register(typeof(GameBootstrap).Assembly);
         RegisterTileMapRendering();
+        RegisterTileMapColliders();
         _registered = true;
     }
 
     /// <summary>Scenes with a tile map get a "Tilemap" object that draws it.</summary>
     private static void RegisterTileMapRendering() => TilemapRendering.Register();
+
+    /// <summary>The same "Tilemap" object then gets the map's colliders (after the drawing, so both share it).</summary>
+    private static void RegisterTileMapColliders()
+    {
+        if (!SceneLoader.TileMapBuilders.Contains(_colliderBuilder))
+        {
+            SceneLoader.TileMapBuilders.Add(_colliderBuilder);
+        }
+    }
 
     /// <summary>The scene provider over the content folder (found by walking up from the program, or given).</summary>
     public static FileSceneProvider CreateSceneProvider(string? contentRoot = null)

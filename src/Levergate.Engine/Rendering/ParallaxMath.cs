@@ -28,4 +28,17 @@ public static class ParallaxMath
         var last = (int)MathF.Ceiling((viewMax - anchorStart) / span) - 1;
         return (first, Math.Max(0, last - first + 1));
     }
+
+    /// <summary>
+    /// A drift moved by <paramref name="step"/>, wrapped into one span on an axis that repeats (a span
+    /// above 0) so that a layer drifting for hours keeps its precision; copies look the same a span on.
+    /// </summary>
+    public static Vector2 Drift(Vector2 drift, Vector2 step, float spanX, float spanY)
+    {
+        var moved = drift + step;
+        return new Vector2(Wrap(moved.X, spanX), Wrap(moved.Y, spanY));
+    }
+
+    private static float Wrap(float value, float span) =>
+        span > 0f && float.IsFinite(span) ? value - (MathF.Floor(value / span) * span) : value;
 }

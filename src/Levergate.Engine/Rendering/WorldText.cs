@@ -3,16 +3,17 @@ using Levergate.Engine.Core;
 namespace Levergate.Engine.Rendering;
 
 /// <summary>
-/// A line of text in the world (a sign's writing), centred on the object, drawn with the pixel font.
-/// <see cref="Height"/> is the height of a capital letter in world units.
+/// A line of text in the world (a sign's writing), centred on the object and drawn with the pixel
+/// font. <see cref="Size"/> is the font size in world units; it is drawn at the nearest whole
+/// multiple of the font's own size so the letters stay crisp.
 /// </summary>
-public sealed class WorldText : Component
+public sealed class WorldText : WorldRenderer
 {
     public string Text = "";
 
     public Color Color = Color.White;
 
-    public float Height = 0.5f;
+    public float Size = 0.625f;
 
-    public int Order;
+    public override DrawPass Pass => DrawPass.Sprites;
 }

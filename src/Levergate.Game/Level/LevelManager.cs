@@ -53,6 +53,8 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
     public override void Awake()
     {
         base.Awake();
+        World.AddStateReporter(new PlayerStateReporter());
+        World.AddStateReporter(new LevelStateReporter());
         if (PlayerTemplate is not null)
         {
             var playerObject = Scene!.Instantiate(PlayerTemplate, Vector3.Zero);

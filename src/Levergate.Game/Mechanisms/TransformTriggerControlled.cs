@@ -20,6 +20,14 @@ public class TransformTriggerControlled : TriggerControlled
 
     private AudioSource? _audioSource;
 
+    public override void Start()
+    {
+        if (TransformFx is not null)
+        {
+            World.Audio.SoundFor(TransformFx); // synthesised now, so the plate's step does no work
+        }
+    }
+
     public override void onTriggerActivated(Trigger trigger)
     {
         if (trigger != TriggerObj)

@@ -17,6 +17,15 @@ public sealed class Health : Component
 
     public override void Awake() => CurrentHealth = InitialHealth;
 
+    /// <summary>Switched on again (an enemy put back, a boss's form shown anew), the character starts from full health.</summary>
+    public override void OnEnable()
+    {
+        if (CurrentHealth != InitialHealth)
+        {
+            ResetHealth();
+        }
+    }
+
     public void ResetHealth()
     {
         CurrentHealth = InitialHealth;

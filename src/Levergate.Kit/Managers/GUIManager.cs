@@ -2,6 +2,7 @@ using System.Numerics;
 using Levergate.Engine.Core;
 using Levergate.Engine.UI;
 using Levergate.Kit.Touch;
+using Levergate.Kit.Characters;
 
 namespace Levergate.Kit.Managers;
 
@@ -41,6 +42,11 @@ public sealed class GUIManager : SceneSingleton<GUIManager>
     /// <summary>The object of the on-screen jump button, which action zones also use: its touch button shows their picture.</summary>
     public SceneObject? ActionButton;
 
+    /// <summary>The row the hearts of the player's health are shown in; the default HUD has one.</summary>
+    public SceneObject? HealthDisplay;
+
+    private readonly List<UIImage> _hearts = [];
+    private Health? _health;
     private UIPanel? _faderPanel;
     private float _joystickAlpha;
     private float _arrowsAlpha;
@@ -77,7 +83,8 @@ public sealed class GUIManager : SceneSingleton<GUIManager>
         base.Awake();
         if (HUD is null)
         {
-            HUD = DefaultHud.Build(Scene!, out PointsDisplay, out LevelNameDisplay);
+            HUD = DefaultHud.Build(Scene!, out PointsDisplay, out LevelNameDisplay, out var healthRow);
+            HealthDisplay = healthRow;
         }
         var built = BuildTouchControls && !HasTouchControls;
         if (built)
@@ -101,6 +108,7 @@ public sealed class GUIManager : SceneSingleton<GUIManager>
         {
             GameManager.Instance.PointsChanged -= OnPointsChanged;
         }
+        WatchHealth(null);
     }
 
     /// <summary>True when the scene (or the default build) gave any touch-control group or object.</summary>
@@ -189,6 +197,11 @@ public sealed class GUIManager : SceneSingleton<GUIManager>
 
     public override void Update()
     {
+        if (HealthDisplay is not null)
+        {
+            var player = GameManager.HasInstance ? GameManager.Instance.CurrentPlayer : null;
+            WatchHealth(player is { IsDestroyed: false } ? player.GetComponent<Health>() : null);
+        }
         if (_faderElapsed < _faderDuration)
         {
             _faderElapsed += Time.UnscaledDeltaTime;
@@ -227,6 +240,35 @@ public sealed class GUIManager : SceneSingleton<GUIManager>
     {
         group.SceneObject.SetActive(shown);
         group.Alpha = shown ? alpha : 0f;
+    }
+
+    /// <summary>Follows the health of the current player (it is created after the HUD).</summary>
+    private void WatchHealth(Health? health)
+    {
+        if (ReferenceEquals(health, _health))
+        {
+            return;
+        }
+        if (_health is not null)
+        {
+            _health.Changed -= OnHealthChanged;
+        }
+        _health = health;
+        HealthDisplay?.SetActive(health is not null);
+        if (health is not null)
+        {
+            health.Changed += OnHealthChanged;
+            OnHealthChanged(health, health.CurrentHealth);
+        }
+    }
+
+    private void OnHealthChanged(Health health, int current)
+    {
+        if (HealthDisplay is not null && Scene is not null)
+        {
+            DefaultHud.ShowHealth(Scene, HealthDisplay, _hearts, current, health.MaximumHealth);
+        }
+        Changed?.Invoke();
     }
 
     private void OnPointsChanged(int points)

@@ -1,0 +1,80 @@
+using Levergate.Engine.Core;
+using Levergate.Engine.Rendering;
+
+namespace Levergate.Kit.Characters;
+
+/// <summary>
+/// Picks the player character's clip each frame from what it is doing (hurt, climbing, dashing,
+/// rising, falling, running, standing) and mirrors the sprite when it faces left; it also blinks the
+/// sprite while the character cannot be hurt after a hit. Needs a <see cref="SpriteAnimator"/> and a
+/// <see cref="SpriteRenderer"/> on the same object. A clip left unset falls back to <see cref="Idle"/>.
+/// </summary>
+public sealed class CharacterAnimation : Component
+{
+    public SpriteAnimation? Idle;
+    public SpriteAnimation? Run;
+    public SpriteAnimation? Jump;
+    public SpriteAnimation? Fall;
+    public SpriteAnimation? Climb;
+    public SpriteAnimation? Dash;
+    public SpriteAnimation? Hurt;
+
+    /// <summary>Slower than this (units per second) counts as standing.</summary>
+    public float RunThreshold = 0.3f;
+
+    private PlayerCharacter? _player;
+    private SpriteAnimator? _animator;
+    private SpriteRenderer? _renderer;
+    private Color _tint;
+
+    public override void Awake()
+    {
+        _player = GetComponent<PlayerCharacter>();
+        _animator = GetComponent<SpriteAnimator>();
+        _renderer = GetComponent<SpriteRenderer>();
+        _tint = _renderer?.Color ?? Color.White;
+    }
+
+    public override void Update()
+    {
+        if (_player is null || _animator is null)
+        {
+            return;
+        }
+        var clip = Choose(_player) ?? Idle;
+        if (clip is not null)
+        {
+            _animator.Play(clip);
+        }
+        // Climbing pauses on the rung the player stops at.
+        _animator.Speed = _player.State.LadderClimbing && _player.State.LadderClimbingSpeed == 0 ? 0 : 1;
+        if (_renderer is not null)
+        {
+            _renderer.FlipX = !_player.State.IsFacingRight;
+            _renderer.Color = _player.BlinkVisible ? _tint : Color.Clear;
+        }
+    }
+
+    private SpriteAnimation? Choose(PlayerCharacter player)
+    {
+        var state = player.State;
+        if (state.IsDead || (player.IsInvulnerable && !player.IsGrounded))
+        {
+            return Hurt;
+        }
+        if (state.LadderClimbing)
+        {
+            return Climb;
+        }
+        if (state.Dashing)
+        {
+            return Dash;
+        }
+        var speed = player.Controller?.Speed ?? default;
+        if (!player.IsGrounded)
+        {
+            return speed.Y > 0 ? Jump : Fall ?? Jump;
+        }
+        return MathF.Abs(speed.X) > RunThreshold ? Run : Idle;
+    }
+}

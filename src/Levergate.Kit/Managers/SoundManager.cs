@@ -1,0 +1,249 @@
+using System.Numerics;
+using Levergate.Engine.Audio;
+using Levergate.Engine.Core;
+using Levergate.Engine.Services;
+
+namespace Levergate.Kit.Managers;
+
+/// <summary>
+/// The kit's sound manager, kept across scene loads: the sound-effects and music switches, one-shot
+/// effects, limited loops and the background music.
+/// <para>The switches start on; when the manager is created it takes the stored "SfxEnabled" and
+/// "MusicEnabled" preferences (only keys that exist; 1 is on, any other value off), and setting a
+/// switch stores its key. With effects off nothing is started; with music off no background music
+/// is started, and music already playing stops at once (it starts again, from the beginning, when
+/// music is switched back on).</para>
+/// <para>The game is 2D and the audio device has no panning, so the position given with an effect
+/// is not heard: it is accepted so that callers say where a sound comes from.</para>
+/// <para>One-shot effects play on a pool of sources under the manager, reused once they have gone
+/// quiet, so playing an effect allocates nothing once the pool is big enough. A loop gets a source
+/// of its own that nobody else reuses, so its owner can stop it at any time without cutting another
+/// sound; it ends by itself after its maximum length, and when another scene is loaded.</para>
+/// </summary>
+public sealed class SoundManager : PersistentSingleton<SoundManager>
+{
+    public const string SfxPreferenceKey = "SfxEnabled";
+    public const string MusicPreferenceKey = "MusicEnabled";
+
+    /// <summary>One-shot sources made when the manager is created.</summary>
+    public const int InitialPoolSize = 8;
+
+    public float SfxVolume = 1f;
+    public float MusicVolume = 0.5f;
+
+    private readonly List<AudioSource> _pool = [];
+    private readonly List<(AudioSource Source, float EndsAt)> _loops = [];
+    private bool _sfxOn = true;
+    private bool _musicOn = true;
+    private AudioSource? _music;
+    private World? _world;
+
+    /// <summary>Sound effects on. Setting it stores "SfxEnabled"; effects already playing go on.</summary>
+    public bool SfxOn
+    {
+        get => _sfxOn;
+        set
+        {
+            _sfxOn = value;
+            Preferences.SetInt(SfxPreferenceKey, value ? 1 : 0);
+        }
+    }
+
+    /// <summary>Music on. Setting it stores "MusicEnabled"; off stops the background music at once, on starts it again.</summary>
+    /// <summary>
+    /// The music switch. It applies from the next track that is started: the track already playing
+    /// is neither stopped nor restarted by it, and with music off no new track starts.
+    /// </summary>
+    public bool MusicOn
+    {
+        get => _musicOn;
+        set
+        {
+            _musicOn = value;
+            Preferences.SetInt(MusicPreferenceKey, value ? 1 : 0);
+        }
+    }
+
+    /// <summary>The source playing (or, with music off, waiting to play) as background music.</summary>
+    public AudioSource? BackgroundMusicSource => IsUsable(_music) ? _music : null;
+
+    /// <summary>Loops that are still running.</summary>
+    public int LoopCount => _loops.Count;
+
+    public override void Awake()
+    {
+        base.Awake();
+        if (SceneObject.IsDestroyed || Instance != this)
+        {
+            return;
+        }
+        if (Preferences.HasKey(SfxPreferenceKey))
+        {
+            _sfxOn = Preferences.GetInt(SfxPreferenceKey) == 1;
+        }
+        if (Preferences.HasKey(MusicPreferenceKey))
+        {
+            _musicOn = Preferences.GetInt(MusicPreferenceKey) == 1;
+        }
+        for (var i = 0; i < InitialPoolSize; i++)
+        {
+            _pool.Add(NewSource("Sfx"));
+        }
+        _world = World;
+        _world.SceneLoaded += OnSceneLoaded;
+    }
+
+    public override void OnDestroy()
+    {
+        if (_world is not null)
+        {
+            _world.SceneLoaded -= OnSceneLoaded;
+            _world = null;
+        }
+        base.OnDestroy();
+    }
+
+    /// <summary>
+    /// Plays a clip once; returns its source, or null when effects are off or there is no clip. The
+    /// source is shared: once quiet it may carry another effect, so keep it only to see whether it plays.
+    /// </summary>
+    public AudioSource? PlaySound(AudioClip? clip, Vector3 position, float volume = 1f)
+    {
+        _ = position;
+        if (clip is null || !_sfxOn)
+        {
+            return null;
+        }
+        var source = FreeSource();
+        source.Clip = clip;
+        source.Loop = false;
+        source.Volume = volume * SfxVolume;
+        source.Play();
+        return source;
+    }
+
+    /// <summary>
+    /// Plays a clip over and over for at most <paramref name="maxLength"/> seconds of game time; returns
+    /// its source (stop it to end the loop early), or null when effects are off or there is no clip.
+    /// </summary>
+    public AudioSource? PlayLoop(AudioClip? clip, Vector3 position, float maxLength, float volume = 1f)
+    {
+        _ = position;
+        if (clip is null || !_sfxOn || maxLength <= 0)
+        {
+            return null;
+        }
+        var source = NewSource("Loop");
+        source.Clip = clip;
+        source.Loop = true;
+        source.Volume = volume * SfxVolume;
+        source.Play();
+        _loops.Add((source, Time.GameTime + maxLength));
+        return source;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="musicSource"/> the background music: the previous music stops, the new one
+    /// gets the music volume, loops, and plays from the beginning. With music off it is only kept,
+    /// to start when music is switched on.
+    /// </summary>
+    public void PlayBackgroundMusic(AudioSource musicSource)
+    {
+        if (!_musicOn)
+        {
+            return;
+        }
+        if (IsUsable(_music))
+        {
+            _music!.Stop();
+        }
+        StartMusic(musicSource);
+    }
+
+    /// <summary>Stops the background music and forgets it.</summary>
+    public void StopBackgroundMusic()
+    {
+        if (IsUsable(_music))
+        {
+            _music!.Stop();
+        }
+        _music = null;
+    }
+
+    /// <summary>Stops every one-shot effect and loop (the music goes on).</summary>
+    public void StopAllSounds()
+    {
+        foreach (var source in _pool)
+        {
+            source.Stop();
+        }
+        for (var i = _loops.Count - 1; i >= 0; i--)
+        {
+            EndLoop(i);
+        }
+    }
+
+    public override void Update()
+    {
+        var now = Time.GameTime;
+        for (var i = _loops.Count - 1; i >= 0; i--)
+        {
+            var (source, endsAt) = _loops[i];
+            if (now >= endsAt || source.IsDestroyed || !source.IsPlaying)
+            {
+                EndLoop(i);
+            }
+        }
+    }
+
+    private void StartMusic(AudioSource source)
+    {
+        _music = source;
+        source.Loop = true;
+        source.Volume = MusicVolume;
+        source.Play();
+    }
+
+    private AudioSource FreeSource()
+    {
+        foreach (var source in _pool)
+        {
+            if (!source.IsPlaying)
+            {
+                return source;
+            }
+        }
+        var added = NewSource("Sfx");
+        _pool.Add(added);
+        return added;
+    }
+
+    private AudioSource NewSource(string name)
+    {
+        var obj = Scene!.CreateObject(name, SceneObject);
+        return obj.AddComponent<AudioSource>();
+    }
+
+    private void EndLoop(int index)
+    {
+        var source = _loops[index].Source;
+        _loops.RemoveAt(index);
+        if (!source.IsDestroyed)
+        {
+            source.Stop();
+            World.Destroy(source.SceneObject);
+        }
+    }
+
+    private void OnSceneLoaded(Scene scene)
+    {
+        _ = scene;
+        for (var i = _loops.Count - 1; i >= 0; i--)
+        {
+            EndLoop(i);
+        }
+    }
+
+    private static bool IsUsable(AudioSource? source) =>
+        source is not null && !source.IsDestroyed && !source.SceneObject.IsDestroyed;
+}

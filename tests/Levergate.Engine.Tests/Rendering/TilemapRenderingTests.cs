@@ -1,0 +1,112 @@
+using System.Numerics;
+using Levergate.Engine.Content;
+using Levergate.Engine.Rendering;
+using Levergate.Engine.Services;
+using Levergate.Engine.Tests.Content;
+using Xunit;
+
+namespace Levergate.Engine.Tests.Rendering;
+
+public sealed class TilemapRenderingTests : IDisposable
+{
+    private const string Tileset = """
+        frame top
+        gg
+        gg
+        frame fill
+        pp
+        pp
+        frame slope_up
+        .g
+        gg
+        """;
+
+    private const string Scene = """
+        scene: Test
+        tilemap:
+          origin: [10, 20]
+          tileset: meadow
+          legend: { '#': solid, '/': slope-up, '=': oneway }
+          rows: |
+            ./...
+            ##.=.
+            ###..
+        objects: []
+        """;
+
+    private readonly ContentFixture _content = new();
+    private readonly LogCapture _log = new();
+
+    public TilemapRenderingTests()
+    {
+        SceneLoader.TileMapBuilders.Clear();
+        TilemapRendering.Register();
+    }
+
+    public void Dispose()
+    {
+        SceneLoader.TileMapBuilders.Clear();
+        _log.Dispose();
+        _content.Dispose();
+    }
+
+    private TilemapRenderer Load(string yaml = Scene)
+    {
+        var scene = _content.Load(yaml);
+        var obj = scene.Find(TilemapRendering.ObjectName);
+        Assert.NotNull(obj);
+        return obj.GetComponent<TilemapRenderer>()!;
+    }
+
+    [Fact]
+    public void TheTileSetNameIsASpriteFileUnderTiles()
+    {
+        _content.Write("sprites/Tiles/meadow.txt", Tileset);
+        var map = Load();
+
+        Assert.Equal("Tiles/meadow", map.Tileset);
+        Assert.Equal((5, 3), (map.Width, map.Height));
+        Assert.Equal("Tiles/meadow#slope_up", map.TileAt(1, 0)?.Name);
+        Assert.Equal("Tiles/meadow#top", map.TileAt(0, 1)?.Name);
+        Assert.Equal("Tiles/meadow#fill", map.TileAt(1, 2)?.Name);
+        // topright falls back to top, fill under a slope stays fill.
+        Assert.Equal("Tiles/meadow#fill", map.TileAt(1, 1)?.Name);
+        Assert.Equal("Tiles/meadow#top", map.TileAt(2, 2)?.Name);
+        Assert.Null(map.TileAt(4, 0));
+    }
+
+    [Fact]
+    public void AnUnknownTileSetFailsTheLoadNamingBothFiles()
+    {
+        var error = _content.LoadFails(Scene);
+
+        Assert.Contains("content/scenes/Test.yaml", error.Message, StringComparison.Ordinal);
+        Assert.Contains("Tiles/meadow", error.Message, StringComparison.Ordinal);
+        Assert.Contains("not found", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AFrameTheTileSetLacksIsReportedOnceAndItsCellsStayEmpty()
+    {
+        _content.Write("sprites/Tiles/meadow.txt", Tileset);
+        var map = Load();
+
+        var warning = Assert.Single(_log.Messages, m => m.Contains("oneway", StringComparison.Ordinal));
+        Assert.Contains("Tiles/meadow", warning, StringComparison.Ordinal);
+        Assert.Contains("1 cell is not drawn", warning, StringComparison.Ordinal);
+        Assert.Null(map.TileAt(3, 1));
+        Assert.Equal(6, map.TileCount);
+    }
+
+    [Fact]
+    public void CellsInViewAreFoundFromTheWorldRectangle()
+    {
+        _content.Write("sprites/Tiles/meadow.txt", Tileset);
+        var map = Load();
+
+        // Tiles are 2 x 2 pixels (1/8 unit): no overhang, so exactly the cells the rectangle touches.
+        Assert.True(map.VisibleCells(new Vector2(11.5f, 20.2f), new Vector2(12.5f, 21.5f), out var c0, out var c1, out var r0, out var r1));
+        Assert.Equal((1, 2, 1, 2), (c0, c1, r0, r1));
+        Assert.False(map.VisibleCells(new Vector2(0, 0), new Vector2(9.9f, 19.9f), out _, out _, out _, out _));
+    }
+}
