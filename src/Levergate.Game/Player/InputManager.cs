@@ -48,6 +48,7 @@ public class InputManager : SceneSingleton<InputManager>
     private readonly Action<Vector2> _joystickMoved;
     private readonly List<(TouchButton Button, Action<TouchButton> OnPress, Action<TouchButton> OnRelease)> _arrowBindings = [];
     private TouchJoystick? _joystick;
+    private bool _jumpReleasePending;
 
     public InputManager()
     {
@@ -133,15 +134,13 @@ public class InputManager : SceneSingleton<InputManager>
             RunStop();
         }
 
+        var jumpPressed = false;
         if (!_player!.State.InFlyingZone)
         {
-            if (input.GetButtonDown(InputNames.Jump))
+            if (input.GetButtonDown(InputNames.Jump) || TouchControls.GetButton(TouchControlNames.JumpButton, TouchButtonEvent.Down))
             {
                 JumpPressedDown();
-            }
-            else if (TouchControls.GetButton(TouchControlNames.JumpButton, TouchButtonEvent.Down))
-            {
-                JumpPressedDown();
+                jumpPressed = true;
             }
         }
         else if (input.GetButtonDown(InputNames.Jump) || input.GetButton(InputNames.Jump) ||
@@ -150,12 +149,24 @@ public class InputManager : SceneSingleton<InputManager>
         {
             Jetpack();
         }
-        if (input.GetButtonUp(InputNames.Jump) || TouchControls.GetButton(TouchControlNames.JumpButton, TouchButtonEvent.Up))
+        var jumpReleased = input.GetButtonUp(InputNames.Jump) || TouchControls.GetButton(TouchControlNames.JumpButton, TouchButtonEvent.Up);
+        if (_jumpReleasePending)
+        {
+            _jumpReleasePending = false;
+            jumpReleased |= !input.GetButton(InputNames.Jump) && !TouchControls.GetButton(TouchControlNames.JumpButton, TouchButtonEvent.Press);
+        }
+        if (jumpReleased)
         {
             // Read again: the jump press may have moved the player out of a flying zone.
             if (IsPresent(_player) && _player!.State.InFlyingZone)
             {
                 JetpackStop();
+            }
+            else if (jumpPressed)
+            {
+                // Pressed and let go within one frame: the release waits a frame, so the character's
+                // physics step takes the jump before it is cut short.
+                _jumpReleasePending = true;
             }
             else
             {
@@ -390,7 +401,7 @@ public class InputManager : SceneSingleton<InputManager>
     {
         if (CanControl(out var player) && player.GetComponent<IMeleeAbility>() is { } melee)
         {
-            melee.Melee();
+            melee.Attack();
         }
     }
 

@@ -3,5 +3,5 @@ namespace Levergate.Kit.Abilities;
 /// <summary>What input asks of the component on the player's object that makes melee attacks.</summary>
 public interface IMeleeAbility
 {
-    void Melee();
+    void Attack();
 }

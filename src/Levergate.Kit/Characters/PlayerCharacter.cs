@@ -1,6 +1,7 @@
 using System.Numerics;
 using Levergate.Engine.Core;
 using Levergate.Engine.Physics;
+using Levergate.Kit.Abilities;
 
 namespace Levergate.Kit.Characters;
 
@@ -10,7 +11,7 @@ namespace Levergate.Kit.Characters;
 /// jump pressed shortly before landing is kept (buffer), and one pressed shortly after walking off a
 /// ledge still counts (coyote time); letting go early cuts the jump short.
 /// </summary>
-public sealed class PlayerCharacter : Component
+public sealed class PlayerCharacter : Component, IJetpackAbility
 {
     public const float CoyoteTime = 0.1f;
     public const float JumpBufferTime = 0.08f;

@@ -34,9 +34,10 @@ internal sealed class InputFixture : IDisposable
         var player = Scene.CreateObject("Player", position: new Vector3(0, 0.6f, 0));
         player.Tag = "Player";
         player.AddComponent(new BoxCollider2D { Size = new Vector2(0.8f, 1f) });
+        // First, so it is found before the character's own jetpack.
+        Abilities = player.AddComponent<RecordingAbilities>();
         player.AddComponent<CharacterController2D>();
         Character = player.AddComponent<PlayerCharacter>();
-        Abilities = player.AddComponent<RecordingAbilities>();
     }
 
     public const float Frame = 1 / 60f;
@@ -107,7 +108,7 @@ public sealed class RecordingAbilities : Component, IJetpackAbility, IMeleeAbili
 
     public void JetpackStop() => Calls.Add("JetpackStop");
 
-    public void Melee() => Calls.Add("Melee");
+    public void Attack() => Calls.Add("Melee");
 
     public void SetHorizontalAim(float value) => Calls.Add($"AimX {value}");
 

@@ -130,6 +130,16 @@ public sealed class InputManagerTests : IDisposable
     }
 
     [Fact]
+    public void AJumpTappedWithinOneFrameStillJumps()
+    {
+        _f.Start();
+        _f.Input.TapButton(InputNames.Jump);
+        _f.Step(3);
+
+        Assert.True(_f.VerticalSpeed > 0);
+    }
+
+    [Fact]
     public void JumpWorksWhileThePlayerMayNotMove()
     {
         var zone = AddZone();
