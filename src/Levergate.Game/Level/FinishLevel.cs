@@ -1,5 +1,6 @@
 using System.Globalization;
 using Levergate.Engine.Core;
+using Levergate.Engine.Physics;
 using Levergate.Engine.Rendering;
 using Levergate.Engine.Services;
 using Levergate.Game.Player;
@@ -57,6 +58,20 @@ public class FinishLevel : ButtonActivated
             ShowCoinsSign(game);
         }
         Lock?.SetActive(IsLocked);
+    }
+
+    /// <summary>A locked door offers no action prompt; it shows the lock instead.</summary>
+    public override bool CanShowPrompt() => base.CanShowPrompt() && !IsLocked;
+
+    public override void OnTriggerEnter(Collider2D other)
+    {
+        base.OnTriggerEnter(other);
+        // Only the player brings up the lock: every entry makes a new prompt, and crates or shots
+        // passing through would leave prompts behind that nothing hides.
+        if (IsLocked && IsPlayer(other, out _, out _))
+        {
+            ShowPrompt(LockPromptPath);
+        }
     }
 
     /// <summary>Uses the door. A locked progress door works like an open one.</summary>
