@@ -79,6 +79,9 @@ public class FinishLevel : ButtonActivated
     {
         if (!UnlocksNextLevel)
         {
+            // The coins of a level left by a plain door are recorded nowhere; carried on, they would
+            // count towards the next level and could make its record more than its total.
+            GameManager.Instance.ResetPoints();
             GoToNextLevel();
             return;
         }

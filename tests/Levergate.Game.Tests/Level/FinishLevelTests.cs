@@ -82,7 +82,7 @@ public sealed class FinishLevelTests : IDisposable
     }
 
     [Fact]
-    public void PlainDoorOnlyLoadsItsSceneWithoutTouchingProgress()
+    public void PlainDoorLoadsItsSceneWithoutTouchingTheSaveSlotAndDropsTheLevelsCoins()
     {
         var game = new Game(1);
         Game.current = game;
@@ -98,7 +98,7 @@ public sealed class FinishLevelTests : IDisposable
         _level.Step(1);
 
         Assert.Equal(["Level-1-2"], _level.Provider.Built);
-        Assert.Equal(5, GameManager.Instance.Points);
+        Assert.Equal(0, GameManager.Instance.Points);
         Assert.Equal((1, 1), (game.LastUnlockedLevel, game.UnlockedLevels));
         Assert.False(File.Exists(_folder.SaveFile));
     }
