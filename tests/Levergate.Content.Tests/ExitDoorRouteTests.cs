@@ -3,6 +3,7 @@ using Levergate.Engine.Hosting;
 using Levergate.Engine.Services;
 using Levergate.Engine.UI;
 using Levergate.Game;
+using Levergate.Game.Mechanisms;
 using Levergate.Game.Progress;
 using Levergate.Kit.Characters;
 using Levergate.Kit.Managers;
@@ -79,6 +80,32 @@ public sealed class ExitDoorRouteTests : IDisposable
         host.StepSeconds(1.5f);
         var label = host.World.ActiveScene.Find("SlotButtons/SlotButton1/Text")!.GetComponent<UIText>()!;
         Assert.Equal("SLOT 1: LEVEL 1-2", label.Text);
+    }
+
+    [Fact]
+    public void TheRouteOfLevel12WorksEveryLeverAndItsDoorUnlocksLevel13()
+    {
+        Game.current = new Game(1) { LastUnlockedLevel = 2, UnlockedLevels = 2 };
+        SaveSystem.savedGames = [Game.current];
+        SaveSystem.Save();
+        using var host = new GameHost(GameBootstrap.CreateSceneProvider());
+        GameManager.Instance.ResetPoints();
+        host.PlayScript(InputScript.Load(Route("Level-1-2")));
+        Assert.True(host.LoadScene("Level-1-2"), string.Join("\n", host.LogCapture.Errors));
+        var mechanisms = host.World.FindObjectsOfType<LeverActivated>();
+        Assert.Equal(3, mechanisms.Count);
+
+        RunUntil(host, () => mechanisms.All(m => m.IsActivated) && host.World.ActiveSceneName != "Level-1-2", seconds: 60, "way out of Level-1-2 with every lever pulled");
+
+        SaveSystem.savedGames = [];
+        SaveSystem.Load();
+        var slot = SaveSystem.getGameBySlotId(1)!;
+        Assert.Equal((1, 3, 3), (slot.LastUnlockedWorld, slot.LastUnlockedLevel, slot.UnlockedLevels));
+        var coins = slot.CoinSystemData["Level-1-2"];
+        Assert.Equal(29, coins.totalCoins);
+        Assert.True(coins.collectedCoins >= 20, $"{coins.collectedCoins} coins");
+        Assert.Equal("Level-1-3", host.World.ActiveSceneName);
+        Assert.Empty(host.LogCapture.Errors);
     }
 
     private const string LevelManagerMenu = "Level-0-0-Menu";
