@@ -1,4 +1,5 @@
 using System.Numerics;
+using Levergate.Engine.Content;
 using Levergate.Engine.Core;
 using Levergate.Engine.Hosting;
 using Levergate.Engine.Input;
@@ -10,17 +11,12 @@ using Xunit;
 
 namespace Levergate.Content.Tests;
 
-/// <summary>The crate puzzle of Level-1-3, played on the shipped scene: the gate lets the player through only with the crate's help.</summary>
-public sealed class CratePuzzleTests : IDisposable
+/// <summary>Level-1-3 played on the shipped scene: its route, and the crate puzzle whose gate lets the player through only with the crate's help.</summary>
+public sealed class Level13Tests : IDisposable
 {
     private readonly GameHost _host = new(GameBootstrap.CreateSceneProvider());
 
-    public CratePuzzleTests()
-    {
-        GameManager.Instance.UnPause();
-        Assert.True(_host.LoadScene("Level-1-3"), string.Join("\n", _host.LogCapture.Errors));
-        _host.StepSeconds(1f);
-    }
+    public Level13Tests() => GameManager.Instance.UnPause();
 
     public void Dispose() => _host.Dispose();
 
@@ -31,8 +27,30 @@ public sealed class CratePuzzleTests : IDisposable
     private float GateX => Find<TransformTriggerControlled>("Gate").Transform.Position.X;
 
     [Fact]
+    public void TheRoutePullsBothLeversAndGetsThroughTheGateWithTheCrateOnTheButton()
+    {
+        _host.PlayScript(InputScript.Load(Path.Combine(ContentFolder.FindOrThrow(), "routes", "Level-1-3.route")));
+        Assert.True(_host.LoadScene("Level-1-3"), string.Join("\n", _host.LogCapture.Errors));
+        var scene = _host.World.ActiveScene;
+        var springBack = scene.Find("SpringBackLever")!.GetComponent<Lever>()!;
+        var springBackPulls = 0;
+        scene.Find("Level")!.AddComponent(new LeverCounter { Lever = springBack, Counted = () => springBackPulls++ });
+        while (!_host.QuitRequested && _host.GameTime < 30)
+        {
+            _host.Step();
+        }
+
+        Assert.True(Player.Transform.Position.X > GateX + 2, $"the player stopped at x {Player.Transform.Position.X:0.00}");
+        Assert.True(scene.Find("OneTimeLever")!.GetComponent<Lever>()!.IsActivated);
+        Assert.Equal(1, springBackPulls);
+        Assert.True(scene.Find("CrateButton")!.GetComponent<GroundButton>()!.IsActivated);
+        Assert.Empty(_host.LogCapture.Errors);
+    }
+
+    [Fact]
     public void TheTrapdoorPlateDropsTheCrateOntoTheButtonAndTheGateStaysOpenForThePlayer()
     {
+        Load();
         var crateButton = Find<GroundButton>("CrateButton");
         PutPlayer(Find<GroundButton>("TrapdoorPlate").Transform.Position.X);
         _host.StepSeconds(2.5f);
@@ -51,12 +69,19 @@ public sealed class CratePuzzleTests : IDisposable
     [Fact]
     public void StandingOnTheCrateButtonOpensTheGateButItShutsBeforeThePlayerGetsThere()
     {
+        Load();
         PutPlayer(Find<GroundButton>("CrateButton").Transform.Position.X);
         _host.StepSeconds(2f);
         Assert.True(Find<GroundButton>("CrateButton").IsActivated);
 
         RunRight(seconds: 4f);
         Assert.True(Player.Transform.Position.X < GateX && Player.Transform.Position.X > GateX - 2, $"the player ended at x {Player.Transform.Position.X:0.00}, not at the shut gate");
+    }
+
+    private void Load()
+    {
+        Assert.True(_host.LoadScene("Level-1-3"), string.Join("\n", _host.LogCapture.Errors));
+        _host.StepSeconds(1f);
     }
 
     private void PutPlayer(float x)
@@ -72,5 +97,20 @@ public sealed class CratePuzzleTests : IDisposable
         _host.StepSeconds(seconds);
         _host.Input.SetAxis(InputNames.Horizontal, 0);
         _host.Input.SetButton(InputNames.Run, false);
+    }
+}
+
+/// <summary>Counts the pulls of one lever; it must be in the scene when the level starts to be told.</summary>
+public sealed class LeverCounter : Component, ILeverActivationListener
+{
+    public Lever? Lever;
+    public Action? Counted;
+
+    public void onLeverActivated(Lever lever)
+    {
+        if (lever == Lever)
+        {
+            Counted?.Invoke();
+        }
     }
 }
