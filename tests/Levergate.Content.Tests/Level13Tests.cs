@@ -57,10 +57,16 @@ public sealed class Level13Tests : IDisposable
 
         Assert.True(crateButton.IsActivated);
         var crate = _host.World.ActiveScene.Find("Crate")!.Transform.Position;
-        Assert.Equal(crateButton.Transform.Position.X, crate.X, 1);
+        Assert.InRange(crate.X - crateButton.Transform.Position.X, -0.6f, 0.6f);
 
-        PutPlayer(crate.X + 2); // past the crate, which the player would hop over
-        RunRight(seconds: 4f);
+        // Pushed, the crate only slides across its notch and stays on the button.
+        PutPlayer(crate.X - 1.5f);
+        RunRight(seconds: 1f, jump: false);
+        var pushed = _host.World.ActiveScene.Find("Crate")!.Transform.Position.X;
+        Assert.InRange(pushed - crateButton.Transform.Position.X, -0.6f, 0.6f);
+        Assert.True(crateButton.IsActivated);
+
+        RunRight(seconds: 4f, jump: true);
         Assert.True(Player.Transform.Position.X > GateX + 1, $"the player stopped at x {Player.Transform.Position.X:0.00}");
         Assert.True(crateButton.IsActivated);
         Assert.Empty(_host.LogCapture.Errors);
@@ -70,11 +76,11 @@ public sealed class Level13Tests : IDisposable
     public void StandingOnTheCrateButtonOpensTheGateButItShutsBeforeThePlayerGetsThere()
     {
         Load();
-        PutPlayer(Find<GroundButton>("CrateButton").Transform.Position.X);
+        PutPlayer(Find<GroundButton>("CrateButton").Transform.Position.X, 1.5f);
         _host.StepSeconds(2f);
         Assert.True(Find<GroundButton>("CrateButton").IsActivated);
 
-        RunRight(seconds: 4f);
+        RunRight(seconds: 4f, jump: true);
         Assert.True(Player.Transform.Position.X < GateX && Player.Transform.Position.X > GateX - 2, $"the player ended at x {Player.Transform.Position.X:0.00}, not at the shut gate");
     }
 
@@ -84,16 +90,20 @@ public sealed class Level13Tests : IDisposable
         _host.StepSeconds(1f);
     }
 
-    private void PutPlayer(float x)
+    private void PutPlayer(float x, float y = 2.5f)
     {
-        Player.Transform.Position = new Vector3(x, 2.5f, 0);
+        Player.Transform.Position = new Vector3(x, y, 0);
         _host.StepSeconds(0.5f);
     }
 
-    private void RunRight(float seconds)
+    /// <summary>Runs right, with a held jump at the start (out of the notch, over the crate) when asked.</summary>
+    private void RunRight(float seconds, bool jump)
     {
         _host.Input.SetAxis(InputNames.Horizontal, 1);
         _host.Input.SetButton(InputNames.Run, true);
+        _host.Input.SetButton(InputNames.Jump, jump);
+        _host.StepSeconds(0.4f);
+        _host.Input.SetButton(InputNames.Jump, false);
         _host.StepSeconds(seconds);
         _host.Input.SetAxis(InputNames.Horizontal, 0);
         _host.Input.SetButton(InputNames.Run, false);
