@@ -24,7 +24,7 @@ public sealed class PlayerReachTests
             ##############################################################
         objects:
           - name: Level
-            components: [ { LevelManager: { PlayerTemplate: Player, IntroFadeDuration: 0, LevelBounds: { center: [30, 5, 0], size: [60, 20, 10] } } } ]
+            components: [ { LevelManager: { PlayerTemplate: Player, IntroFadeDuration: 0, LevelBounds: { center: [30, 5, 0], size: [60, 20, 10] } } }, InputManager ]
           - { prefab: CheckPoint, name: Start, position: [4, 1] }
         """;
 

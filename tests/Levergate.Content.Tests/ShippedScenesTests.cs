@@ -1,7 +1,9 @@
 using Levergate.Engine.Content;
 using Levergate.Engine.Hosting;
 using Levergate.Engine.Services;
+using Levergate.Engine.Input;
 using Levergate.Game;
+using Levergate.Game.Player;
 using Levergate.Game.Progress;
 using Levergate.Kit.Managers;
 using Xunit;
@@ -48,5 +50,28 @@ public sealed class ShippedScenesTests : IDisposable
 
         Assert.Equal(expected, host.World.ActiveSceneName);
         Assert.Empty(host.LogCapture.Errors);
+    }
+
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void EveryLevelWithAPlayerIsSteeredByItsInputManager(string sceneName)
+    {
+        using var host = new GameHost(GameBootstrap.CreateSceneProvider());
+        LoadingScreenManager.TakeSceneToLoad();
+        Assert.True(host.LoadScene(sceneName), string.Join("\n", host.LogCapture.Errors));
+        host.StepSeconds(1.5f);
+        var game = GameManager.Instance;
+        if (sceneName == LoadingScreenManager.LoadingScreenSceneName || !game.HasLivePlayer)
+        {
+            return;
+        }
+        Assert.True(host.World.FindObjectOfType<InputManager>() is not null, $"{sceneName} has a player but no InputManager");
+
+        var start = game.CurrentPlayer!.Transform.Position.X;
+        host.Input.SetAxis(InputNames.Horizontal, 1);
+        host.StepSeconds(0.5f);
+        host.Input.SetAxis(InputNames.Horizontal, 0);
+
+        Assert.True(game.CurrentPlayer.Transform.Position.X > start + 0.5f, $"{sceneName}: the player did not move right");
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Levergate.Engine.Core;
 using Levergate.Engine.Rendering;
 using Levergate.Engine.Services;
+using Levergate.Game.Player;
 using Levergate.Game.Progress;
 using Levergate.Kit.Managers;
 
@@ -15,7 +16,7 @@ using Game = Levergate.Game.Progress.Game;
 /// shows a lock while that level is still locked and a sign with the best coin count of the level
 /// behind it once it has been completed. A plain door only loads its scene.
 /// </summary>
-public class FinishLevel : Component
+public class FinishLevel : ButtonActivated
 {
     public const string LockPromptPath = "GUI/Lock";
 
@@ -59,7 +60,7 @@ public class FinishLevel : Component
     }
 
     /// <summary>Uses the door. A locked progress door works like an open one.</summary>
-    public virtual void TriggerButtonAction()
+    public override void TriggerButtonAction()
     {
         if (!UnlocksNextLevel)
         {

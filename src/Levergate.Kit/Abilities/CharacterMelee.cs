@@ -15,7 +15,7 @@ namespace Levergate.Kit.Abilities;
 /// and never the character itself. A new swing can start <see cref="Cooldown"/> seconds after the
 /// last one began. Needs the character's melee permission.
 /// </summary>
-public sealed class CharacterMelee : Component
+public sealed class CharacterMelee : Component, IMeleeAbility
 {
     public int Damage = 20;
 

@@ -19,7 +19,7 @@ namespace Levergate.Kit.Abilities;
 /// while shooting goes on and until the last shot's interval is over.
 /// Shots come from <see cref="ProjectileTemplate"/> (the "Projectile" prefab when unset) and are pooled.
 /// </summary>
-public sealed class CharacterShoot : Component
+public sealed class CharacterShoot : Component, IShootingAbility
 {
     public const string DefaultProjectilePrefab = "Projectile";
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Levergate.Engine.Core;
 using Levergate.Engine.Physics;
+using Levergate.Kit.Abilities;
 
 namespace Levergate.Kit.Characters;
 
@@ -10,7 +11,7 @@ namespace Levergate.Kit.Characters;
 /// jump pressed shortly before landing is kept (buffer), and one pressed shortly after walking off a
 /// ledge still counts (coyote time); letting go early cuts the jump short.
 /// </summary>
-public sealed class PlayerCharacter : Component
+public sealed class PlayerCharacter : Component, IJetpackAbility
 {
     public const float CoyoteTime = 0.1f;
     public const float JumpBufferTime = 0.08f;
@@ -375,8 +376,28 @@ public sealed class PlayerCharacter : Component
             _jumping = true;
             return;
         }
-        _ = dt;
+        if (State.LadderClimbingSpeed < 0 && GroundBelowFeet(-State.LadderClimbingSpeed * dt))
+        {
+            // Climbing down onto solid ground: step off the ladder instead of sinking through the floor.
+            State.LadderClimbing = false;
+            State.CanMoveFreely = true;
+            State.LadderClimbingSpeed = 0;
+            _controller!.CollisionsOn();
+            _controller.SetForce(Vector2.Zero);
+            return;
+        }
         _controller!.SetForce(new Vector2(0, State.LadderClimbingSpeed));
+    }
+
+    /// <summary>Whether solid ground (not a one-way platform) lies within <paramref name="distance"/> under the feet.</summary>
+    private bool GroundBelowFeet(float distance)
+    {
+        const float lift = 0.05f;
+        var feet = _controller!.BottomPosition + new Vector2(0, lift);
+        var filter = new QueryFilter(_controller.PlatformMask.Without(Layers.OneWay)) { IgnoreObject = SceneObject };
+        var hit = World.Physics.Raycast(feet, -Vector2.UnitY, distance + lift + _controller.SkinWidth, filter);
+        // A ray that starts inside something (the ladder passes through a wall) is no floor to stand on.
+        return hit.Hit && hit.Distance > 0;
     }
 
     private static float Approach(float value, float target, float step) =>

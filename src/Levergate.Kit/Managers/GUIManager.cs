@@ -1,6 +1,7 @@
 using System.Numerics;
 using Levergate.Engine.Core;
 using Levergate.Engine.UI;
+using Levergate.Kit.Touch;
 using Levergate.Kit.Characters;
 
 namespace Levergate.Kit.Managers;
@@ -8,6 +9,10 @@ namespace Levergate.Kit.Managers;
 /// <summary>
 /// The level's screen furniture: the HUD (level name, coins "n/total", health), the full-screen fader
 /// and the touch controls. The fader runs on real time so it also works while the game is paused.
+/// <para>Touch controls: <see cref="AxisMode"/> picks the movement control. The scene may set the
+/// joystick, arrows and buttons groups and the d-pad, up-down pad and virtual-buttons objects itself;
+/// when it sets none of them and <see cref="BuildTouchControls"/> is on, a default set for the axis mode
+/// is built (hidden until <see cref="SetMobileControlsActive"/> shows it).</para>
 /// </summary>
 public sealed class GUIManager : SceneSingleton<GUIManager>
 {
@@ -21,12 +26,31 @@ public sealed class GUIManager : SceneSingleton<GUIManager>
     /// <summary>Seconds the level name stays on screen before it fades out.</summary>
     public float LevelNameSeconds = 2.5f;
 
+    public TouchAxisMode AxisMode = TouchAxisMode.Custom;
+
+    public CanvasGroup? Joystick;
+    public CanvasGroup? Arrows;
+    public CanvasGroup? Buttons;
+
+    public SceneObject? DPad;
+    public SceneObject? UpDownPad;
+    public SceneObject? VirtualButtons;
+
+    /// <summary>Build the default on-screen controls when the scene sets none.</summary>
+    public bool BuildTouchControls = true;
+
+    /// <summary>The object of the on-screen jump button, which action zones also use: its touch button shows their picture.</summary>
+    public SceneObject? ActionButton;
+
     /// <summary>The row the hearts of the player's health are shown in; the default HUD has one.</summary>
     public SceneObject? HealthDisplay;
 
     private readonly List<UIImage> _hearts = [];
     private Health? _health;
     private UIPanel? _faderPanel;
+    private float _joystickAlpha;
+    private float _arrowsAlpha;
+    private float _buttonsAlpha;
     private float _levelNameShownAt = -100f;
 
     private float _faderAlpha;
@@ -51,6 +75,9 @@ public sealed class GUIManager : SceneSingleton<GUIManager>
 
     public event Action? Changed;
 
+    /// <summary>The touch button on <see cref="ActionButton"/>, if there is one.</summary>
+    public TouchButton? ActionTouchButton => ActionButton?.GetComponent<TouchButton>();
+
     public override void Awake()
     {
         base.Awake();
@@ -58,6 +85,17 @@ public sealed class GUIManager : SceneSingleton<GUIManager>
         {
             HUD = DefaultHud.Build(Scene!, out PointsDisplay, out LevelNameDisplay, out var healthRow);
             HealthDisplay = healthRow;
+        }
+        var built = BuildTouchControls && !HasTouchControls;
+        if (built)
+        {
+            DefaultTouchControls.Build(Scene!, this);
+        }
+        RecordTouchOpacities();
+        if (built)
+        {
+            // Off screen until the input manager picks touch mode.
+            SetMobileControlsActive(false);
         }
         _faderPanel = DefaultHud.BuildFader(Scene!);
     }
@@ -71,6 +109,43 @@ public sealed class GUIManager : SceneSingleton<GUIManager>
             GameManager.Instance.PointsChanged -= OnPointsChanged;
         }
         WatchHealth(null);
+    }
+
+    /// <summary>True when the scene (or the default build) gave any touch-control group or object.</summary>
+    public bool HasTouchControls =>
+        Joystick is not null || Arrows is not null || Buttons is not null || DPad is not null || UpDownPad is not null ||
+        VirtualButtons is not null || ActionButton is not null;
+
+    /// <summary>Whether the touch controls are on screen, as last set.</summary>
+    public bool TouchControlsShown { get; private set; }
+
+    /// <summary>
+    /// Shows or hides the touch controls. With a joystick group, only that group follows (shown only in
+    /// joystick mode); else with an arrows group, only that one (shown only in arrows mode); else the
+    /// d-pad, up-down pad and virtual-buttons objects are shown only in custom mode, and the buttons group
+    /// follows <paramref name="show"/>. A shown group gets back the opacity it had when the manager woke.
+    /// </summary>
+    public void SetMobileControlsActive(bool show)
+    {
+        TouchControlsShown = show;
+        if (Joystick is not null)
+        {
+            ShowGroup(Joystick, show && AxisMode == TouchAxisMode.Joystick, _joystickAlpha);
+            return;
+        }
+        if (Arrows is not null)
+        {
+            ShowGroup(Arrows, show && AxisMode == TouchAxisMode.Arrows, _arrowsAlpha);
+            return;
+        }
+        var custom = show && AxisMode == TouchAxisMode.Custom;
+        DPad?.SetActive(custom);
+        UpDownPad?.SetActive(custom);
+        VirtualButtons?.SetActive(custom);
+        if (Buttons is not null)
+        {
+            ShowGroup(Buttons, show, _buttonsAlpha);
+        }
     }
 
     public void SetHUDActive(bool active)
@@ -143,6 +218,28 @@ public sealed class GUIManager : SceneSingleton<GUIManager>
             var alpha = shown < LevelNameSeconds ? 1f : MathF.Max(0f, 1f - (shown - LevelNameSeconds));
             LevelNameDisplay.Color = LevelNameDisplay.Color.WithAlpha(alpha);
         }
+    }
+
+    private void RecordTouchOpacities()
+    {
+        if (Joystick is not null && AxisMode == TouchAxisMode.Joystick)
+        {
+            _joystickAlpha = Joystick.Alpha;
+        }
+        if (Arrows is not null && AxisMode == TouchAxisMode.Arrows)
+        {
+            _arrowsAlpha = Arrows.Alpha;
+        }
+        if (Buttons is not null)
+        {
+            _buttonsAlpha = Buttons.Alpha;
+        }
+    }
+
+    private static void ShowGroup(CanvasGroup group, bool shown, float alpha)
+    {
+        group.SceneObject.SetActive(shown);
+        group.Alpha = shown ? alpha : 0f;
     }
 
     /// <summary>Follows the health of the current player (it is created after the HUD).</summary>

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Levergate.Engine.Core;
+using Levergate.Engine.Physics;
+using Levergate.Engine.Rendering;
+using Levergate.Kit.Characters;
+using Levergate.Kit.Touch;
+
+namespace Levergate.Game.Player;
+
+/// <summary>
+/// A ladder: a trigger zone the player climbs with up and down. While a character touches it the
+/// ladder pad "LadderPad" is on screen and the character may start climbing; a climbing character is
+/// held on the ladder's line and, once its feet rise above the ladder's top, steps off it with its
+/// collisions back on. The top is the height of <see cref="ladderPlatform"/> when set, else the top
+/// edge of the ladder's own picture.
+/// </summary>
+public class Ladder : Component
+{
+    public SceneObject? ladderPlatform;
+
+    public override void OnTriggerEnter(Collider2D other)
+    {
+        if (!IsClimber(other, out var character, out _))
+        {
+            return;
+        }
+        TouchControls.Enable(TouchControlNames.LadderPad);
+        character.State.LadderColliding = true;
+    }
+
+    public override void OnTriggerStay(Collider2D other)
+    {
+        if (!IsClimber(other, out var character, out var controller))
+        {
+            return;
+        }
+        var state = character.State;
+        TouchControls.Enable(TouchControlNames.LadderPad);
+        state.LadderColliding = true;
+        if (!state.LadderClimbing)
+        {
+            return;
+        }
+        var body = other.SceneObject.Transform;
+        body.Position = new Vector3(Transform.Position.X, body.Position.Y, 0);
+        if (controller.BottomPosition.Y > TopY())
+        {
+            state.LadderClimbing = false;
+            state.CanMoveFreely = true;
+            state.LadderClimbingSpeed = 0;
+            controller.CollisionsOn();
+        }
+    }
+
+    public override void OnTriggerExit(Collider2D other)
+    {
+        if (!IsClimber(other, out var character, out var controller))
+        {
+            return;
+        }
+        var state = character.State;
+        state.LadderColliding = false;
+        // A character that slips off the bottom or side while climbing must not keep falling through everything.
+        if (state.LadderClimbing)
+        {
+            controller.CollisionsOn();
+        }
+        state.LadderClimbing = false;
+        state.CanMoveFreely = true;
+        TouchControls.Disable(TouchControlNames.LadderPad);
+    }
+
+    /// <summary>The height a climber's feet must pass to leave the ladder at the top.</summary>
+    public float TopY()
+    {
+        if (ladderPlatform is not null && !ladderPlatform.IsDestroyed)
+        {
+            return ladderPlatform.Transform.Position.Y;
+        }
+        return PictureTop() ?? GetComponent<Collider2D>()?.Bounds.Max.Y ?? Transform.Position.Y;
+    }
+
+    private float? PictureTop()
+    {
+        var scale = Transform.LossyScale;
+        if (GetComponent<SpriteRenderer>() is { Sprite: { } sprite })
+        {
+            var height = sprite.Size.Y * scale.Y;
+            // The picture spans from below the pivot to above it; a flipped scale swaps the two.
+            var above = (1 - sprite.Pivot.Y) * height;
+            var below = -sprite.Pivot.Y * height;
+            return Transform.Position.Y + MathF.Max(above, below);
+        }
+        if (GetComponent<RectRenderer>() is { } rect)
+        {
+            return Transform.Position.Y + (MathF.Abs(rect.Size.Y * scale.Y) / 2);
+        }
+        return null;
+    }
+
+    private static bool IsClimber(Collider2D other, out PlayerCharacter character, out CharacterController2D controller)
+    {
+        character = other.SceneObject.GetComponent<PlayerCharacter>()!;
+        controller = other.SceneObject.GetComponent<CharacterController2D>()!;
+        return character is not null && controller is not null;
+    }
+}
