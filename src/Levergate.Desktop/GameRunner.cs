@@ -1,3 +1,4 @@
+using Levergate.Engine.Audio;
 using Levergate.Engine.Hosting;
 using Levergate.Game;
 using Levergate.Engine.Services;
@@ -5,7 +6,7 @@ using Raylib_cs;
 
 namespace Levergate.Desktop;
 
-/// <summary>The frame loop, with a window or without one. The audio device is never opened here.</summary>
+/// <summary>The frame loop, with a window or without one. Only the window opens the audio device; headless runs are silent.</summary>
 internal static class GameRunner
 {
     public const int WindowWidth = 1280;
@@ -23,11 +24,6 @@ internal static class GameRunner
             host.PlayScript(script);
         }
         Log.Info($"Levergate starting; data folder {AppServices.DataFolder}");
-        if (!host.LoadScene(options.Scene))
-        {
-            WriteState(host, options);
-            return 1;
-        }
         var result = options.Headless ? RunHeadless(host, options) : RunWindow(host, options);
         WriteState(host, options);
         return result;
@@ -35,6 +31,10 @@ internal static class GameRunner
 
     private static int RunHeadless(GameHost host, CommandLineOptions options)
     {
+        if (!host.LoadScene(options.Scene))
+        {
+            return 1;
+        }
         if (options.Frames is null && host.Script is null)
         {
             Log.Warning("Headless with neither --frames nor --input-script: running until the game quits.");
@@ -64,9 +64,16 @@ internal static class GameRunner
         var renderer = new RaylibRenderer();
         host.Renderer = renderer;
         host.InputDevice = new RaylibInput(host.UI);
+        // Opened before the first scene, so that sounds its objects play as they wake are heard.
+        var audio = RaylibAudioDevice.Open();
+        host.World.Audio.Device = audio;
         var result = 0;
         try
         {
+            if (!host.LoadScene(options.Scene))
+            {
+                return 1;
+            }
             while (!Raylib.WindowShouldClose() && !host.QuitRequested && (options.Frames is not { } frames || host.FrameCount < frames))
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -97,6 +104,8 @@ internal static class GameRunner
         {
             host.Renderer = null;
             host.InputDevice = null;
+            host.World.Audio.Device = new SilentAudioDevice();
+            (audio as IDisposable)?.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }

@@ -5,19 +5,21 @@ using Raylib_cs;
 namespace Levergate.Desktop;
 
 /// <summary>
-/// Plays the game's synthesised sounds through Raylib. Each sound is handed to the device once, as
-/// 16-bit mono at <see cref="PcmSound.SampleRate"/>; each play gets a voice of its own (an alias sharing
-/// those samples), so one sound can overlap itself. Loops restart when they reach their end.
+/// Plays the game's synthesised sounds through Raylib, as 16-bit mono at <see cref="PcmSound.SampleRate"/>.
+/// A sound played once goes to the device as a whole, once, and each play gets a voice of its own (see
+/// <see cref="SoundVoices"/>), so a sound can overlap itself. A looping sound (music, a hum) is a
+/// stream fed from its samples round and round (see <see cref="LoopStream"/>), so the loop point has no
+/// gap. Volumes are 0 to 1.
 /// </summary>
-internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
+internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     public const string NoDeviceWarning = "No audio device: the game runs silent.";
 
-    /// <summary>Voices one sound may have at once; a further play takes over its oldest voice.</summary>
-    private const int MaxVoicesPerSound = 8;
-
     private readonly Dictionary<PcmSound, SoundVoices> _sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<PcmSound, short[]> _loopSamples = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> _voices = [];
+    private readonly Dictionary<int, LoopStream> _loops = [];
+    private readonly short[] _feed = new short[LoopStream.BufferFrames];
     private readonly List<int> _finished = [];
     private int _nextHandle = 1;
     private bool _open = true;
@@ -32,29 +34,39 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     public static IAudioDevice Open()
     {
         // Raylib reports a missing device in its own words too; one warning from us is enough.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var level = TraceLogLevel.Warning;
+        AlsaMessages.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(level);
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Warning(NoDeviceWarning);
             return new SilentAudioDevice();
         }
+        Raylib.SetAudioStreamBufferSizeDefault(LoopStream.BufferFrames);
         return new RaylibAudioDevice();
     }
 
     public int Play(PcmSound sound, float volume, bool loop)
     {
-        if (!_open)
+        if (!_open || sound.Samples.Length == 0)
         {
             return 0;
         }
+        var handle = _nextHandle++;
+        if (loop)
+        {
+            var stream = new LoopStream(LoopSamplesOf(sound));
+            stream.Start(volume, _feed);
+            _loops[handle] = stream;
+            return handle;
+        }
         var voices = VoicesFor(sound);
         var alias = voices.TakeFree(this);
-        var handle = _nextHandle++;
         Raylib.SetSoundVolume(alias, volume);
         Raylib.PlaySound(alias);
-        _voices[handle] = new Voice(voices, alias, loop);
+        _voices[handle] = new Voice(voices, alias);
         voices.Busy.Add(handle);
         return handle;
     }
@@ -66,10 +78,14 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             Raylib.StopSound(voice.Alias);
             Release(handle, voice);
         }
+        else if (_loops.Remove(handle, out var stream))
+        {
+            stream.Dispose();
+        }
     }
 
     public bool IsPlaying(int handle) =>
-        _voices.TryGetValue(handle, out var voice) && (voice.Loop || Raylib.IsSoundPlaying(voice.Alias));
+        _loops.ContainsKey(handle) || (_voices.TryGetValue(handle, out var voice) && Raylib.IsSoundPlaying(voice.Alias));
 
     public void SetVolume(int handle, float volume)
     {
@@ -77,21 +93,21 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             Raylib.SetSoundVolume(voice.Alias, volume);
         }
+        else if (_loops.TryGetValue(handle, out var stream))
+        {
+            stream.SetVolume(volume);
+        }
     }
 
     public void Update()
     {
+        foreach (var stream in _loops.Values)
+        {
+            stream.Feed(_feed);
+        }
         foreach (var (handle, voice) in _voices)
         {
-            if (Raylib.IsSoundPlaying(voice.Alias))
-            {
-                continue;
-            }
-            if (voice.Loop)
-            {
-                Raylib.PlaySound(voice.Alias);
-            }
-            else
+            if (!Raylib.IsSoundPlaying(voice.Alias))
             {
                 _finished.Add(handle);
             }
@@ -111,17 +127,18 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             return;
         }
         _open = false;
+        foreach (var stream in _loops.Values)
+        {
+            stream.Dispose();
+        }
+        _loops.Clear();
         foreach (var voices in _sounds.Values)
         {
-            foreach (var alias in voices.Aliases)
-            {
-                Raylib.StopSound(alias);
-                Raylib.UnloadSoundAlias(alias);
-            }
-            Raylib.UnloadSound(voices.Source);
+            voices.Dispose();
         }
         _sounds.Clear();
         _voices.Clear();
+        _loopSamples.Clear();
         Raylib.CloseAudioDevice();
     }
 
@@ -129,10 +146,20 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (!_sounds.TryGetValue(sound, out var voices))
         {
-            voices = new SoundVoices(Load(sound));
+            voices = SoundVoices.Load(sound);
             _sounds[sound] = voices;
         }
         return voices;
+    }
+
+    private short[] LoopSamplesOf(PcmSound sound)
+    {
+        if (!_loopSamples.TryGetValue(sound, out var samples))
+        {
+            samples = PcmConversion.ToInt16(sound.Samples);
+            _loopSamples[sound] = samples;
+        }
+        return samples;
     }
 
     private void Release(int handle, Voice voice)
@@ -142,37 +169,38 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         voice.Owner.Free.Push(voice.Alias);
     }
 
-    private static Sound Load(PcmSound sound)
-    {
-        var samples = PcmConversion.ToInt16(sound.Samples);
-        fixed (short* data = samples)
-        {
-            var wave = new Wave
-            {
-                SampleCount = (uint)samples.Length,
-                SampleRate = PcmSound.SampleRate,
-                SampleSize = 16,
-                Channels = 1,
-                Data = data,
-            };
-            // The device copies the samples, so the array need only stay pinned for this call.
-            return Raylib.LoadSoundFromWave(wave);
-        }
-    }
-
-    private readonly record struct Voice(SoundVoices Owner, Sound Alias, bool Loop);
+    private readonly record struct Voice(SoundVoices Owner, Sound Alias);
 
     /// <summary>One sound's samples on the device and the voices made from them.</summary>
-    private sealed class SoundVoices(Sound source)
+    private sealed unsafe class SoundVoices(Sound source) : IDisposable
     {
-        public Sound Source { get; } = source;
+        /// <summary>Voices one sound may have at once; a further play takes over its oldest voice.</summary>
+        private const int MaxVoices = 8;
 
-        public List<Sound> Aliases { get; } = [];
+        private readonly List<Sound> _aliases = [];
 
         public Stack<Sound> Free { get; } = new();
 
         /// <summary>Handles of the voices playing, oldest first.</summary>
         public List<int> Busy { get; } = [];
+
+        public static SoundVoices Load(PcmSound sound)
+        {
+            var samples = PcmConversion.ToInt16(sound.Samples);
+            fixed (short* data = samples)
+            {
+                var wave = new Wave
+                {
+                    SampleCount = (uint)samples.Length,
+                    SampleRate = PcmSound.SampleRate,
+                    SampleSize = 16,
+                    Channels = 1,
+                    Data = data,
+                };
+                // The device copies the samples, so the array need only stay pinned for this call.
+                return new SoundVoices(Raylib.LoadSoundFromWave(wave));
+            }
+        }
 
         public Sound TakeFree(RaylibAudioDevice device)
         {
@@ -180,14 +208,24 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             {
                 return alias;
             }
-            if (Aliases.Count < MaxVoicesPerSound)
+            if (_aliases.Count < MaxVoices)
             {
-                alias = Raylib.LoadSoundAlias(Source);
-                Aliases.Add(alias);
+                alias = Raylib.LoadSoundAlias(source);
+                _aliases.Add(alias);
                 return alias;
             }
             device.Stop(Busy[0]);
             return Free.Pop();
+        }
+
+        public void Dispose()
+        {
+            foreach (var alias in _aliases)
+            {
+                Raylib.StopSound(alias);
+                Raylib.UnloadSoundAlias(alias);
+            }
+            Raylib.UnloadSound(source);
         }
     }
 }

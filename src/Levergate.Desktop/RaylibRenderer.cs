@@ -10,9 +10,10 @@ using EngineColor = Levergate.Engine.Core.Color;
 namespace Levergate.Desktop;
 
 /// <summary>
-/// Draws a frame: the world renderers, sorted by order, through the first active camera into an
-/// off-screen surface at a whole scale of the art's pixels (<see cref="PixelArtView"/>), that surface
-/// scaled over the window, then the screen-space UI on top at the window's own resolution. Keeps the
+/// Draws a frame: the world renderers, by pass and sorting order (<see cref="RenderQueue"/>), through
+/// the first active camera into an off-screen surface at a whole scale of the art's pixels, with
+/// nearest-neighbour sampling (<see cref="PixelArtView"/> says why), that surface shrunk over the
+/// window, then the screen-space UI on top at the window's own resolution. Keeps the
 /// camera's aspect equal to the window's. Allocates nothing per frame once its lists have grown and
 /// texts are cached.
 /// </summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Text;
 using Levergate.Engine.Core;
 using Levergate.Engine.UI;
 using Raylib_cs;
@@ -15,16 +14,14 @@ namespace Levergate.Desktop;
 /// with nearest-neighbour sampling, tinted and faded), text in the built-in pixel font at whole multiples
 /// of its size so it stays crisp, and the focus outline. Allocates nothing per frame once texts are cached.
 /// </summary>
-internal sealed unsafe class UIPass(AtlasTextures textures)
+internal sealed class UIPass(AtlasTextures textures)
 {
-    /// <summary>The built-in font's glyphs are this many pixels tall; drawing at multiples keeps them crisp.</summary>
-    private const int FontBaseSize = 10;
     private const float FocusOutlineWidth = 3f;
     private const float FocusOutlineGap = 3f;
 
     private static readonly EngineColor FocusOutline = EngineColor.FromBytes(0xff, 0xcd, 0x75);
 
-    private readonly ConditionalWeakTable<UIText, TextBytes> _texts = [];
+    private readonly ConditionalWeakTable<UIText, PixelFontText> _texts = [];
 
     public void Draw(UISystem ui)
     {
@@ -60,7 +57,7 @@ internal sealed unsafe class UIPass(AtlasTextures textures)
             if (textures.TryGet(sprite, out var texture))
             {
                 var atlas = sprite.AtlasRect;
-                var fitted = UIImageLayout.Fit(ui.CanvasToScreen(element.Rect), atlas.Width, atlas.Height, image.PreserveAspect);
+                var fitted = UIImageLayout.Fit(ui.CanvasToScreen(element.Rect), atlas.Width, atlas.Height, image.PreserveAspect, wholePixels: true);
                 var dest = Snap(fitted);
                 Raylib.DrawTexturePro(texture, new RayRectangle(atlas.X, atlas.Y, atlas.Width, atlas.Height), dest, Vector2.Zero, 0f, ToRay(fill, element.Alpha));
             }
@@ -81,24 +78,14 @@ internal sealed unsafe class UIPass(AtlasTextures textures)
         {
             return;
         }
-        var fontSize = Math.Max(FontBaseSize, (int)MathF.Round(text.FontSize * ui.Scale / FontBaseSize) * FontBaseSize);
-        var spacing = fontSize / FontBaseSize;
-        var cache = _texts.GetValue(text, static _ => new TextBytes());
-        var font = Raylib.GetFontDefault();
-        fixed (byte* bytes = cache.For(text.Text))
-        {
-            if (cache.MeasuredSize != fontSize)
-            {
-                cache.MeasuredSize = fontSize;
-                cache.Measured = Raylib.MeasureTextEx(font, (sbyte*)bytes, fontSize, spacing);
-            }
-            var rect = ui.CanvasToScreen(element.Rect);
-            var (fx, fy) = AlignmentFraction(text.Alignment);
-            var position = new Vector2(
-                MathF.Round(rect.X + ((rect.Width - cache.Measured.X) * fx)),
-                MathF.Round(rect.Y + ((rect.Height - cache.Measured.Y) * fy)));
-            Raylib.DrawTextEx(font, (sbyte*)bytes, position, fontSize, spacing, ToRay(text.Color, element.Alpha));
-        }
+        var drawn = _texts.GetValue(text, static _ => new PixelFontText());
+        var size = drawn.Measure(text.Text, text.FontSize * ui.Scale);
+        var rect = ui.CanvasToScreen(element.Rect);
+        var (fx, fy) = AlignmentFraction(text.Alignment);
+        var position = new Vector2(
+            MathF.Round(rect.X + ((rect.Width - size.X) * fx)),
+            MathF.Round(rect.Y + ((rect.Height - size.Y) * fy)));
+        drawn.Draw(position, ToRay(text.Color, element.Alpha));
     }
 
     private static void DrawFocus(UISystem ui)
@@ -142,29 +129,5 @@ internal sealed unsafe class UIPass(AtlasTextures textures)
         var left = MathF.Round(rect.Left);
         var top = MathF.Round(rect.Top);
         return new RayRectangle(left, top, MathF.Round(rect.Right) - left, MathF.Round(rect.Bottom) - top);
-    }
-
-    /// <summary>A text's zero-terminated UTF-8 bytes and its last measurement, redone only when the text changes.</summary>
-    private sealed class TextBytes
-    {
-        private string? _source;
-        private byte[] _bytes = [0];
-
-        public int MeasuredSize { get; set; }
-
-        public Vector2 Measured { get; set; }
-
-        public byte[] For(string text)
-        {
-            if (!ReferenceEquals(text, _source))
-            {
-                _source = text;
-                var length = Encoding.UTF8.GetByteCount(text);
-                _bytes = new byte[length + 1];
-                Encoding.UTF8.GetBytes(text, _bytes);
-                MeasuredSize = 0;
-            }
-            return _bytes;
-        }
     }
 }

@@ -8,8 +8,8 @@ namespace Levergate.Desktop;
 
 /// <summary>
 /// Draws the world renderers of a <see cref="RenderQueue"/>, in its order, onto the current surface
-/// through a <see cref="ViewTransform"/>: boxes, sprites, the tile map's cells in view, and parallax
-/// layers repeated to fill the view. Everything off the surface is skipped.
+/// through a <see cref="ViewTransform"/>: parallax layers repeated to fill the view, the tile map's
+/// cells in view, sprites and boxes. Everything off the surface is skipped.
 /// </summary>
 internal sealed class WorldPass(AtlasTextures textures)
 {

@@ -26,7 +26,7 @@ internal sealed class WorldTarget : IDisposable
 
     public static void End() => Raylib.EndTextureMode();
 
-    /// <summary>Draws the view's part of the surface over the whole window.</summary>
+    /// <summary>Draws the view's part of the surface over the whole window, shrunk with bilinear filtering.</summary>
     public void Present(in PixelArtView view, int windowWidth, int windowHeight)
     {
         // A render texture's rows are stored bottom up: a negative height reads it the right way round.

@@ -4,12 +4,13 @@ namespace Levergate.Engine.Rendering;
 
 /// <summary>
 /// How the world is drawn sharp at any zoom: into an off-screen surface at a whole number
-/// (<see cref="Scale"/>) of surface pixels per source pixel, with the camera moved by less than a
-/// surface pixel so that the art's grid falls on whole surface pixels; nearest-neighbour sampling then
-/// shows every source pixel as an equal square. The window shows the top-left
-/// <see cref="ContentWidth"/> x <see cref="ContentHeight"/> of the surface, scaled up by the remaining
-/// factor (1 to 2) with bilinear filtering, which softens only the seams between source pixels instead
-/// of making some of them a screen pixel wider than their neighbours. At a whole-number zoom the
+/// (<see cref="Scale"/>) of surface pixels per source pixel, the smallest that is at least the
+/// window's, with the camera moved by less than a surface pixel so that the art's grid falls on whole
+/// surface pixels. Nearest-neighbour sampling makes every source pixel an equal square there, and
+/// tiles meet without seams. The window shows the top-left <see cref="ContentWidth"/> x
+/// <see cref="ContentHeight"/> of the surface, shrunk by the remaining factor (1/2 to 1) with bilinear
+/// filtering: an edge between two source pixels blends over at most one window pixel, instead of some
+/// source pixels coming out a window pixel wider than their neighbours. At a whole-number zoom the
 /// factor is 1 and the picture is exact.
 /// </summary>
 public readonly record struct PixelArtView
@@ -39,7 +40,7 @@ public readonly record struct PixelArtView
         windowHeight = Math.Max(1, windowHeight);
         var viewHeightUnits = 2f * MathF.Max(orthographicSize, 1e-3f);
         var windowPixelsPerSource = windowHeight / (viewHeightUnits * SourcePixelsPerUnit);
-        var scale = Math.Max(1, (int)MathF.Floor(windowPixelsPerSource + 1e-4f));
+        var scale = Math.Max(1, (int)MathF.Ceiling(windowPixelsPerSource - 1e-4f));
         var pixelsPerUnit = scale * SourcePixelsPerUnit;
         var content = new Vector2(viewHeightUnits * pixelsPerUnit * windowWidth / windowHeight, viewHeightUnits * pixelsPerUnit);
         var centre = content / 2f;

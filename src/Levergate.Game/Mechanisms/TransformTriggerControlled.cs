@@ -1,6 +1,7 @@
 using System.Numerics;
 using Levergate.Engine.Audio;
 using Levergate.Engine.Tweening;
+using Levergate.Kit.Managers;
 
 namespace Levergate.Game.Mechanisms;
 
@@ -52,7 +53,7 @@ public class TransformTriggerControlled : TriggerControlled
         IsTriggered = true;
         if (TransformFx is not null)
         {
-            _audioSource = MechanismSound.PlayAt(this, TransformFx);
+            _audioSource = SoundManager.Instance.PlaySound(TransformFx, Transform.Position);
         }
     }
 }

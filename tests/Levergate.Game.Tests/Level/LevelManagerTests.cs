@@ -1,5 +1,6 @@
 using System.Numerics;
 using Levergate.Engine.Core;
+using Levergate.Engine.Physics;
 using Levergate.Engine.Services;
 using Levergate.Game.Level;
 using Levergate.Kit.Managers;
@@ -46,16 +47,23 @@ public sealed class LevelManagerTests : IDisposable
     }
 
     [Fact]
-    public void CoinsOnInactiveObjectsAreNotCounted()
+    public void CoinsOnInactiveObjectsAreNotCountedEvenWhenCollectedLater()
     {
         _level.AddCoin("Coin1");
         _level.AddCoin("Coin2");
         var hidden = _level.Scene.CreateObject("Hidden");
         hidden.SetActive(false);
-        _level.AddCoin("Coin3", hidden);
+        var late = _level.AddCoin("Coin3", hidden);
         _level.Start();
+        GameManager.Instance.ResetPoints();
+
+        hidden.SetActive(true);
+        var touch = (Collider2D)_level.Manager.Player!.SceneObject.AddComponent(new BoxCollider2D { IsTrigger = true });
+        late.OnTriggerEnter(touch);
 
         Assert.Equal(2, _level.Manager.GetTotalCoins());
+        Assert.Equal(1, GameManager.Instance.Points);
+        Assert.Equal("1/2", GUIManager.Instance.PointsText);
     }
 
     [Fact]
@@ -139,5 +147,62 @@ public sealed class LevelManagerTests : IDisposable
         Assert.Equal([expected], _level.Provider.Built);
         Assert.False(GameManager.Instance.Paused);
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    public enum RespawnCase
+    {
+        OneDeath,
+        TwoDeaths,
+        KilledAgainDuringTheWait,
+        HiddenAfterTheStart,
+        AddedLateTwice,
+    }
+
+    [Theory]
+    [InlineData(RespawnCase.OneDeath, 2)]
+    [InlineData(RespawnCase.TwoDeaths, 3)]
+    [InlineData(RespawnCase.KilledAgainDuringTheWait, 3)] // each kill routine spawns once
+    [InlineData(RespawnCase.HiddenAfterTheStart, 2)]
+    [InlineData(RespawnCase.AddedLateTwice, 2)]            // no start call (it was hidden then), two for the one respawn
+    public void ListenersHearEachRespawnOnceWhicheverOfThreeCheckpointsIsCurrent(RespawnCase @case, int expectedCalls)
+    {
+        _level.AddCheckpoint("CP0", 0, 0);
+        _level.AddCheckpoint("CP1", 1, 10);
+        var last = _level.AddCheckpoint("CP2", 2, 20);
+        var listener = _level.Add<CountingListener>("Listener");
+        if (@case == RespawnCase.AddedLateTwice)
+        {
+            listener.SceneObject.SetActive(false);
+        }
+        _level.Start();
+        _level.Manager.CheckpointHitted(last);
+        switch (@case)
+        {
+            case RespawnCase.HiddenAfterTheStart:
+                listener.SceneObject.SetActive(false);
+                break;
+            case RespawnCase.AddedLateTwice:
+                _level.Manager.AddRespawnListenerToLevel(listener);
+                _level.Manager.AddRespawnListenerToLevel(listener);
+                break;
+        }
+
+        _level.Manager.KillPlayer();
+        if (@case == RespawnCase.KilledAgainDuringTheWait)
+        {
+            _level.StepSeconds(1f);
+            _level.Manager.KillPlayer();
+        }
+        _level.StepSeconds(2.05f);
+        if (@case == RespawnCase.TwoDeaths)
+        {
+            _level.Manager.KillPlayer();
+        }
+        _level.StepSeconds(2.05f);
+
+        Assert.Equal(expectedCalls, listener.Calls.Count);
+        Assert.Equal(@case == RespawnCase.AddedLateTwice ? "CP2" : "CP0", listener.Calls[0]);
+        Assert.All(listener.Calls.Skip(1), c => Assert.Equal("CP2", c));
+        Assert.False(_level.Manager.Player!.State.IsDead);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Levergate.Engine.Physics;
 using Levergate.Game.Level;
 using Levergate.Kit.Movement;
 using Xunit;
@@ -49,5 +50,38 @@ public sealed class RespawnListenerTests
 
         Assert.InRange(justAfter, 10f, 10.5f);
         Assert.Equal(1, mover.TargetIndex);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void CrateIsBackAtItsStartAtRestAndShownWhateverRespawnPositionTheSceneGave(bool withBody)
+    {
+        _level.AddCheckpoint("CP", 0, 0);
+        var crate = _level.Scene.CreateObject("Crate", position: new Vector3(6, 8, 0));
+        crate.AddComponent(new BoxCollider2D { Size = Vector2.One });
+        var body = withBody ? crate.AddComponent<Body2D>() : null;
+        crate.AddComponent(new Respawnable { RespawnPosition = new Vector3(1, 1, 0) });
+        _level.Start();
+        _level.StepSeconds(0.5f);
+        if (body is not null)
+        {
+            Assert.True(body.Velocity.Y < -5, "the crate should be falling");
+        }
+        crate.SetActive(false);
+
+        _level.Manager.KillPlayer();
+        _level.StepSeconds(2f);
+        _level.Step(1);
+
+        Assert.True(crate.ActiveSelf);
+        Assert.Equal(6, crate.Transform.Position.X);
+        Assert.Equal(8, crate.Transform.Position.Y, 1);
+        if (body is not null)
+        {
+            // Put back at rest, then falling again from there: one frame of gravity at most.
+            Assert.InRange(body.Velocity.Y, -1.5f, 0f);
+            Assert.Equal(0, body.Velocity.X);
+        }
     }
 }
