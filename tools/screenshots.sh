@@ -10,14 +10,15 @@ trap 'rm -rf "$work"' EXIT
 mkdir -p "$out"
 dotnet build src/Levergate.Desktop -c Release --nologo -v quiet >/dev/null
 
-# shot NAME SCENE FRAMES DATA-DIR [SCRIPT-LINES]
+# shot NAME SCENE FRAMES DATA-DIR [SCRIPT-LINES [EXTRA-OPTION...]]
 shot() {
     local name=$1 scene=$2 frames=$3 data=$4 script=${5:-}
+    shift 5 2>/dev/null || shift $#
     printf '%s\n' "$script" > "$work/$name.script"
     xvfb-run -a -s "-screen 0 1280x720x24" \
         dotnet run --project src/Levergate.Desktop -c Release --no-build -- \
         --scene "$scene" --frames "$frames" --fixed-dt --data-dir "$work/$data" \
-        --input-script "$work/$name.script" --screenshot "$out/$name.png" >/dev/null
+        --input-script "$work/$name.script" --screenshot "$out/$name.png" "$@" >/dev/null
     echo "$out/$name.png"
 }
 
@@ -37,4 +38,22 @@ if want menu-overwrite || want menu-load; then
     want menu-load && shot menu-load Level-0-0-Menu 120 used "0.5 click MainButtons/LoadGameButton"
 fi
 want loading && shot loading LoadingScreen 25 fresh
+# The intro level: standing at the sign under its gears prompt; with --touch, the jump button then
+# shows the action gear. Halfway up the ladder with --touch the ladder pad is out. Touch routes press
+# the on-screen pads with the pointer (UI reference pixels) and jump with the Jump key.
+want zone-prompt && shot zone-prompt Level-0-1 100 fresh "0 axis Horizontal 1
+0.36 axis Horizontal 0"
+want touch-controls && shot touch-controls Level-0-1 100 fresh "0 press 215 584
+0.36 release" --touch
+want ladder && shot ladder Level-0-1 305 fresh "0 press 215 584
+0.9 down Jump
+1.2 up Jump
+1.7 down Jump
+2.0 up Jump
+2.4 down Jump
+2.8 up Jump
+3.4 down Jump
+3.7 up Jump
+4.31 release
+4.7 press 312 500" --touch
 true

@@ -12,6 +12,8 @@ namespace Levergate.Engine.Hosting;
 /// 2.0 tap Dash              # down, then up one frame later
 /// 3   axis Horizontal 0
 /// 4   click SlotButtons/SlotButton1
+/// 5   press 136 584         # hold the pointer down at x 136, y 584 (UI reference pixels)
+/// 6   release
 /// 9   quit
 /// </code>
 /// Times are seconds of run time since the script started (the first frame of the run), counted in
@@ -75,7 +77,7 @@ public sealed class InputScript
         }
         if (parts.Length < 2)
         {
-            throw Error("the time has no action after it; actions: down, up, tap, axis, click, quit");
+            throw Error("the time has no action after it; actions: down, up, tap, axis, click, press, release, quit");
         }
         var verb = parts[1];
         switch (verb)
@@ -116,6 +118,20 @@ public sealed class InputScript
                     throw Error($"'click' takes the scene path of a UI button, e.g. '{Format(time)} click SlotButtons/SlotButton1'");
                 }
                 return new InputScriptEvent(time, InputScriptAction.Click, path, 0f, fileName, lineNumber);
+            case "press":
+                if (parts.Length != 4 ||
+                    !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) || !float.IsFinite(x) ||
+                    !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) || !float.IsFinite(y))
+                {
+                    throw Error($"'press' takes a point in UI reference pixels, x then y, e.g. '{Format(time)} press 136 584'");
+                }
+                return new InputScriptEvent(time, InputScriptAction.Press, "", 0f, fileName, lineNumber) { Point = new System.Numerics.Vector2(x, y) };
+            case "release":
+                if (parts.Length != 2)
+                {
+                    throw Error("'release' takes nothing after it");
+                }
+                return new InputScriptEvent(time, InputScriptAction.Release, "", 0f, fileName, lineNumber);
             case "quit":
                 if (parts.Length != 2)
                 {
@@ -123,7 +139,7 @@ public sealed class InputScript
                 }
                 return new InputScriptEvent(time, InputScriptAction.Quit, "", 0f, fileName, lineNumber);
             default:
-                throw Error($"unknown action '{verb}'; actions: down, up, tap, axis, click, quit");
+                throw Error($"unknown action '{verb}'; actions: down, up, tap, axis, click, press, release, quit");
         }
     }
 

@@ -17,6 +17,12 @@ public enum InputScriptAction
     /// <summary>Click the UI button at a scene path.</summary>
     Click,
 
+    /// <summary>Press the pointer (mouse or touch) at a point and hold it there; a second press moves it.</summary>
+    Press,
+
+    /// <summary>Lift the pointer.</summary>
+    Release,
+
     /// <summary>Ask the game to quit.</summary>
     Quit,
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Levergate.Engine.Hosting;
 
 /// <summary>
@@ -6,6 +8,9 @@ namespace Levergate.Engine.Hosting;
 /// </summary>
 public sealed record InputScriptEvent(double Time, InputScriptAction Action, string Name, float Value, string FileName, int Line)
 {
+    /// <summary>Where a press puts the pointer, in UI reference pixels (1280 x 720, origin top left).</summary>
+    public Vector2 Point { get; init; }
+
     /// <summary>"file:line", for messages.</summary>
     public string Source => $"{FileName}:{Line}";
 }

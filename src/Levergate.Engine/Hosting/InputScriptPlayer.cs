@@ -56,6 +56,12 @@ public sealed class InputScriptPlayer
                 case InputScriptAction.Click:
                     world.UI.RequestClick(scriptEvent.Name, scriptEvent.Source);
                     break;
+                case InputScriptAction.Press:
+                    input.SetPointer(scriptEvent.Point, held: true);
+                    break;
+                case InputScriptAction.Release:
+                    input.SetPointer(input.PointerPosition, held: false);
+                    break;
                 case InputScriptAction.Quit:
                     Log.Info($"{scriptEvent.Source}: quit");
                     AppServices.Quit();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Levergate.Engine.Core;
+using Levergate.Engine.Physics;
 using Levergate.Engine.Rendering;
 using Levergate.Engine.Services;
 using Levergate.Game.Player;
@@ -59,11 +60,28 @@ public class FinishLevel : ButtonActivated
         Lock?.SetActive(IsLocked);
     }
 
+    /// <summary>A locked door offers no action prompt; it shows the lock instead.</summary>
+    public override bool CanShowPrompt() => base.CanShowPrompt() && !IsLocked;
+
+    public override void OnTriggerEnter(Collider2D other)
+    {
+        base.OnTriggerEnter(other);
+        // Only the player brings up the lock: every entry makes a new prompt, and crates or shots
+        // passing through would leave prompts behind that nothing hides.
+        if (IsLocked && IsPlayer(other, out _, out _))
+        {
+            ShowPrompt(LockPromptPath);
+        }
+    }
+
     /// <summary>Uses the door. A locked progress door works like an open one.</summary>
     public override void TriggerButtonAction()
     {
         if (!UnlocksNextLevel)
         {
+            // The coins of a level left by a plain door are recorded nowhere; carried on, they would
+            // count towards the next level and could make its record more than its total.
+            GameManager.Instance.ResetPoints();
             GoToNextLevel();
             return;
         }

@@ -28,6 +28,7 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
 
     private PlayerCharacter? _player;
     private List<CheckPoint> _checkpoints = [];
+    private List<Lever> _levers = [];
     private List<Trigger> _triggers = [];
     private List<Coin> _coins = [];
     private int _totalCoins;
@@ -41,6 +42,8 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
     public IReadOnlyList<CheckPoint> Checkpoints => _checkpoints;
 
     public int CurrentCheckPointIndex => _currentCheckPointIndex;
+
+    public IReadOnlyList<Lever> Levers => _levers;
 
     public IReadOnlyList<Trigger> Triggers => _triggers;
 
@@ -86,6 +89,7 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
             .ThenBy(c => c.index)
             .Select(c => c.checkpoint)];
 
+        _levers = World.FindObjectsOfType<Lever>();
         _triggers = World.FindObjectsOfType<Trigger>();
         _currentCheckPointIndex = _checkpoints.Count > 0 ? 0 : -1;
         _started = DateTime.UtcNow;
@@ -98,7 +102,14 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
                 _checkpoints[i].AssignObjectToCheckPoint(listener);
             }
         }
-        // Every plate and lever tells every listener of its kind; each listener filters by its own.
+        // Every lever and plate tells every listener of its kind; each listener filters by its own.
+        foreach (var listener in World.FindObjectsOfType<ILeverActivationListener>())
+        {
+            for (var i = _levers.Count - 1; i >= 0; i--)
+            {
+                _levers[i].AssignObjectToLever(listener);
+            }
+        }
         foreach (var listener in World.FindObjectsOfType<ITriggerActivationListener>())
         {
             for (var i = _triggers.Count - 1; i >= 0; i--)

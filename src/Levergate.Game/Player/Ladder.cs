@@ -18,14 +18,17 @@ public class Ladder : Component
 {
     public SceneObject? ladderPlatform;
 
+    /// <summary>Feet this close under the top count as standing at the top.</summary>
+    private const float TopMargin = 0.05f;
+
     public override void OnTriggerEnter(Collider2D other)
     {
-        if (!IsClimber(other, out var character, out _))
+        if (!IsClimber(other, out var character, out var controller))
         {
             return;
         }
         TouchControls.Enable(TouchControlNames.LadderPad);
-        character.State.LadderColliding = true;
+        character.State.LadderColliding = CanClimbFrom(character, controller);
     }
 
     public override void OnTriggerStay(Collider2D other)
@@ -36,7 +39,7 @@ public class Ladder : Component
         }
         var state = character.State;
         TouchControls.Enable(TouchControlNames.LadderPad);
-        state.LadderColliding = true;
+        state.LadderColliding = CanClimbFrom(character, controller);
         if (!state.LadderClimbing)
         {
             return;
@@ -79,6 +82,13 @@ public class Ladder : Component
         }
         return PictureTop() ?? GetComponent<Collider2D>()?.Bounds.Max.Y ?? Transform.Position.Y;
     }
+
+    /// <summary>
+    /// A character whose feet are at the top (it just stepped off, or stands on the ledge there) is
+    /// not offered the ladder again, or holding up would lift it off the ledge at every step.
+    /// </summary>
+    private bool CanClimbFrom(PlayerCharacter character, CharacterController2D controller) =>
+        character.State.LadderClimbing || controller.BottomPosition.Y < TopY() - TopMargin;
 
     private float? PictureTop()
     {

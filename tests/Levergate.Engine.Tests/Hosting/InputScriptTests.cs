@@ -33,6 +33,25 @@ public sealed class InputScriptTests
             script.Events.Select(e => (e.Time, e.Action, e.Name, e.Value, e.Line)));
     }
 
+    [Fact]
+    public void PressAndReleaseHoldThePointerAtAPointAndLiftIt()
+    {
+        var script = InputScript.Parse("0 press 136 584.5\n0.05 release", "touch.txt");
+        Assert.Equal(new System.Numerics.Vector2(136, 584.5f), script.Events[0].Point);
+
+        var world = new Levergate.Engine.Core.World();
+        var player = new InputScriptPlayer(script);
+        player.ApplyDue(world);
+        Assert.True(world.Input.PointerDown && world.Input.PointerHeld);
+        Assert.Equal(new System.Numerics.Vector2(136, 584.5f), world.Input.PointerPosition);
+
+        world.Input.EndFrame();
+        player.Advance(0.1f);
+        player.ApplyDue(world);
+        Assert.True(world.Input.PointerUp);
+        Assert.False(world.Input.PointerHeld);
+    }
+
     [Theory]
     [InlineData("1 down Jmp", "unknown button 'Jmp'; buttons: Jump, Run, Dash, Fire, Melee, Jetpack, Pause, Submit, Cancel")]
     [InlineData("1 axis Sideways 1", "unknown axis 'Sideways'; axes: Horizontal, Vertical")]
@@ -40,7 +59,10 @@ public sealed class InputScriptTests
     [InlineData("1 axis Horizontal", "'axis' takes an axis name and a value")]
     [InlineData("soon down Jump", "'soon' is not a time in seconds")]
     [InlineData("-1 down Jump", "'-1' is not a time in seconds")]
-    [InlineData("1 press Jump", "unknown action 'press'")]
+    [InlineData("1 push Jump", "unknown action 'push'")]
+    [InlineData("1 press Jump", "'press' takes a point in UI reference pixels")]
+    [InlineData("1 press 10", "'press' takes a point in UI reference pixels")]
+    [InlineData("1 release now", "'release' takes nothing after it")]
     [InlineData("1", "the time has no action after it")]
     [InlineData("1 down", "'down' takes one button name")]
     [InlineData("1 tap Jump Dash", "'tap' takes one button name")]

@@ -2,6 +2,7 @@ using Levergate.Engine.Core;
 using Levergate.Engine.Rendering;
 using Levergate.Game.Level;
 using Levergate.Game.Progress;
+using Levergate.Game.Tests.Player;
 using Levergate.Game.Tests.Progress;
 using Levergate.Kit.Managers;
 using Xunit;
@@ -81,7 +82,7 @@ public sealed class FinishLevelTests : IDisposable
     }
 
     [Fact]
-    public void PlainDoorOnlyLoadsItsSceneWithoutTouchingProgress()
+    public void PlainDoorLoadsItsSceneWithoutTouchingTheSaveSlotAndDropsTheLevelsCoins()
     {
         var game = new Game(1);
         Game.current = game;
@@ -97,7 +98,7 @@ public sealed class FinishLevelTests : IDisposable
         _level.Step(1);
 
         Assert.Equal(["Level-1-2"], _level.Provider.Built);
-        Assert.Equal(5, GameManager.Instance.Points);
+        Assert.Equal(0, GameManager.Instance.Points);
         Assert.Equal((1, 1), (game.LastUnlockedLevel, game.UnlockedLevels));
         Assert.False(File.Exists(_folder.SaveFile));
     }
@@ -181,6 +182,25 @@ public sealed class FinishLevelTests : IDisposable
 
         Assert.Equal([LoadingScreenManager.LoadingScreenSceneName], _level.Provider.Built);
         Assert.Equal("Level-1-2", LoadingScreenManager.TakeSceneToLoad());
+    }
+
+    [Theory]
+    [InlineData(2, "Gears")]
+    [InlineData(1, "Lock")]
+    public void EnteringAProgressDoorShowsTheActionPromptOrTheLock(int lastUnlockedLevel, string prompt)
+    {
+        Game.current = new Game(1) { LastUnlockedLevel = lastUnlockedLevel };
+        var zones = new ZoneFixture();
+        var door = zones.Zone<FinishLevel>("Door", 0);
+        door.AlwaysShowPrompt = false;
+        door.UnlocksNextLevel = true;
+        (door.CurrentWorldId, door.CurrentLevelId, door.WorldId, door.LevelId) = (1, 1, 1, 2);
+        zones.Start();
+
+        zones.PutPlayer(0);
+
+        Assert.Equal(prompt, door.Prompt?.Name);
+        Assert.Equal([prompt], door.SceneObject.Transform.Children.Select(c => c.SceneObject.Name));
     }
 
     private void AddCoins(int count)

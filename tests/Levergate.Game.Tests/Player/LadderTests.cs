@@ -19,7 +19,8 @@ public sealed class LadderTests : IDisposable
         ledge.Layer = Layers.OneWay;
         ledge.AddComponent(new BoxCollider2D { Size = new Vector2(2, 0.2f), Offset = new Vector2(0, -0.1f) });
         var ladder = _f.Scene.CreateObject("Ladder", position: new Vector3(3, 0, 0));
-        ladder.AddComponent(new BoxCollider2D { IsTrigger = true, Size = new Vector2(1, 4), Offset = new Vector2(0, 2) });
+        // The zone reaches a little above the ledge, so a climber is still inside it as its feet pass the top.
+        ladder.AddComponent(new BoxCollider2D { IsTrigger = true, Size = new Vector2(1, 4.4f), Offset = new Vector2(0, 2.2f) });
         _ladder = ladder.AddComponent<Ladder>();
         _ladder.ladderPlatform = ledge;
     }
@@ -44,7 +45,7 @@ public sealed class LadderTests : IDisposable
     }
 
     [Fact]
-    public void ClimbingUpHoldsThePlayerOnTheLadderAndStepsOffOntoTheLedgeAtTheTop()
+    public void ClimbingUpHoldsThePlayerOnTheLadderAndStepsOffOntoTheLedgeAtTheTopForGood()
     {
         _f.Start();
         Place(3.3f, 0.5f);
@@ -56,9 +57,8 @@ public sealed class LadderTests : IDisposable
         Assert.Equal(3f, _f.Character.Transform.Position.X);
         Assert.True(_f.Character.Transform.Position.Y > 1);
 
-        _f.Step(60);
-        _f.Input.SetAxis(InputNames.Vertical, 0);
-        _f.Step(30);
+        // Still holding up at the top: the player stays on the ledge instead of being lifted off it again.
+        _f.Step(120);
 
         Assert.False(State.LadderClimbing);
         Assert.True(State.CanMoveFreely);

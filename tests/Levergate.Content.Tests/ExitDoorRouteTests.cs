@@ -1,0 +1,126 @@
+using Levergate.Engine.Content;
+using Levergate.Engine.Hosting;
+using Levergate.Engine.Services;
+using Levergate.Engine.UI;
+using Levergate.Game;
+using Levergate.Game.Mechanisms;
+using Levergate.Game.Progress;
+using Levergate.Kit.Characters;
+using Levergate.Kit.Managers;
+using Xunit;
+
+namespace Levergate.Content.Tests;
+
+using Game = Levergate.Game.Progress.Game;
+
+/// <summary>Plays levels to their exit doors with the shipped routes and checks what the doors recorded.</summary>
+public sealed class ExitDoorRouteTests : IDisposable
+{
+    private readonly string _dataFolder = Directory.CreateTempSubdirectory("levergate-door-").FullName;
+
+    public ExitDoorRouteTests()
+    {
+        AppServices.DataFolder = _dataFolder;
+        SaveSystem.savedGames = [];
+        Game.current = null;
+    }
+
+    public void Dispose()
+    {
+        SaveSystem.savedGames = [];
+        Game.current = null;
+        Directory.Delete(_dataFolder, recursive: true);
+    }
+
+    private static string Route(string scene) => Path.Combine(ContentFolder.FindOrThrow(), "routes", scene + ".route");
+
+    [Fact]
+    public void TheIntroRouteLeavesThroughThePlainDoorIntoLevel11()
+    {
+        using var host = new GameHost(GameBootstrap.CreateSceneProvider());
+        host.PlayScript(InputScript.Load(Route("Level-0-1")));
+        Assert.True(host.LoadScene("Level-0-1"), string.Join("\n", host.LogCapture.Errors));
+
+        RunUntilScene(host, "Level-1-1", seconds: 20);
+
+        Assert.Equal(0, GameManager.Instance.Points);
+        Assert.False(File.Exists(SaveSystem.SaveFilePath));
+        Assert.Empty(host.LogCapture.Errors);
+    }
+
+    [Fact]
+    public void ANewGameGoesThroughTheIntroAndLevel11IntoLevel12AndTheSlotSaysSo()
+    {
+        using var host = new GameHost(GameBootstrap.CreateSceneProvider());
+        host.PlayScript(InputScript.Parse("1 click MainButtons/NewGameButton\n2 click SlotButtons/SlotButton1\n", "new-game.route"));
+        Assert.True(host.LoadScene(LevelManagerMenu));
+
+        RunUntilScene(host, "Level-0-1", seconds: 10);
+        host.PlayScript(InputScript.Load(Route("Level-0-1")));
+        RunUntilScene(host, "Level-1-1", seconds: 20);
+        // The door was used with a tap whose release the intro's script never got to play.
+        var levelOneRoute = File.ReadAllLines(Route("Level-1-1")).Where(line => !line.Contains("quit", StringComparison.Ordinal)).Prepend("0 up Jump");
+        host.PlayScript(InputScript.Parse(string.Join("\n", levelOneRoute), "Level-1-1.route"));
+        var player = host.World.FindObjectOfType<PlayerCharacter>()!;
+        RunUntil(host, () => player.Transform.Position.X > 197 && host.Script!.Finished, seconds: 90, "the far wall of Level-1-1");
+        host.PlayScript(InputScript.Parse("0 axis Horizontal 0\n0.4 tap Jump\n", "at-the-door.route"));
+        RunUntilScene(host, "Level-1-2", seconds: 5);
+
+        SaveSystem.savedGames = [];
+        SaveSystem.Load();
+        var slot = SaveSystem.getGameBySlotId(1)!;
+        Assert.Equal((1, 2, 2), (slot.LastUnlockedWorld, slot.LastUnlockedLevel, slot.UnlockedLevels));
+        Assert.True(slot.CoinSystemData["Level-1-1"].collectedCoins >= 25);
+        Assert.Equal(34, slot.CoinSystemData["Level-1-1"].totalCoins);
+        Assert.Empty(host.LogCapture.Errors);
+
+        Game.current = null;
+        Assert.True(host.LoadScene(LevelManagerMenu));
+        host.PlayScript(InputScript.Parse("1 click MainButtons/LoadGameButton\n", "load-game.route"));
+        host.StepSeconds(1.5f);
+        var label = host.World.ActiveScene.Find("SlotButtons/SlotButton1/Text")!.GetComponent<UIText>()!;
+        Assert.Equal("SLOT 1: LEVEL 1-2", label.Text);
+    }
+
+    [Fact]
+    public void TheRouteOfLevel12WorksEveryLeverAndItsDoorUnlocksLevel13()
+    {
+        Game.current = new Game(1) { LastUnlockedLevel = 2, UnlockedLevels = 2 };
+        SaveSystem.savedGames = [Game.current];
+        SaveSystem.Save();
+        using var host = new GameHost(GameBootstrap.CreateSceneProvider());
+        GameManager.Instance.ResetPoints();
+        host.PlayScript(InputScript.Load(Route("Level-1-2")));
+        Assert.True(host.LoadScene("Level-1-2"), string.Join("\n", host.LogCapture.Errors));
+        var mechanisms = host.World.FindObjectsOfType<LeverActivated>();
+        Assert.Equal(3, mechanisms.Count);
+
+        RunUntil(host, () => mechanisms.All(m => m.IsActivated) && host.World.ActiveSceneName != "Level-1-2", seconds: 60, "way out of Level-1-2 with every lever pulled");
+
+        SaveSystem.savedGames = [];
+        SaveSystem.Load();
+        var slot = SaveSystem.getGameBySlotId(1)!;
+        Assert.Equal((1, 3, 3), (slot.LastUnlockedWorld, slot.LastUnlockedLevel, slot.UnlockedLevels));
+        var coins = slot.CoinSystemData["Level-1-2"];
+        Assert.Equal(29, coins.totalCoins);
+        Assert.True(coins.collectedCoins >= 20, $"{coins.collectedCoins} coins");
+        Assert.Equal("Level-1-3", host.World.ActiveSceneName);
+        Assert.Empty(host.LogCapture.Errors);
+    }
+
+    private const string LevelManagerMenu = "Level-0-0-Menu";
+
+    private static void RunUntilScene(GameHost host, string scene, float seconds) =>
+        RunUntil(host, () => host.World.ActiveSceneName == scene, seconds, "scene " + scene);
+
+    private static void RunUntil(GameHost host, Func<bool> done, float seconds, string what)
+    {
+        var frames = GameHost.FramesFor(seconds);
+        for (var i = 0; i < frames && !done(); i++)
+        {
+            host.Step();
+        }
+        var player = host.World.FindObjectOfType<PlayerCharacter>();
+        Assert.True(done(), $"no {what} after {seconds} s; in {host.World.ActiveSceneName}, the player at {player?.Transform.Position}\n{string.Join("\n", host.LogCapture.Messages.TakeLast(15))}");
+    }
+}
