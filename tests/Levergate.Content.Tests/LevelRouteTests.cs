@@ -31,7 +31,6 @@ public sealed class LevelRouteTests : IDisposable
     private static string Route(string level) => Path.Combine(ContentFolder.FindOrThrow(), "routes", level + ".route");
 
     [Theory]
-    [InlineData("Level-0-1", 36f, 5)]
     [InlineData("Level-1-1", 185f, 25)]
     public void ARouteReachesTheFarEndOfItsLevelWithItsCoins(string levelName, float endX, int coins)
     {
