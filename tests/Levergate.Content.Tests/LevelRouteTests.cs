@@ -1,5 +1,7 @@
 using Levergate.Engine.Content;
 using Levergate.Engine.Hosting;
+using Levergate.Engine.Physics;
+using Levergate.Engine.Rendering;
 using Levergate.Engine.Services;
 using Levergate.Game;
 using Levergate.Game.Level;
@@ -24,28 +26,40 @@ public sealed class LevelRouteTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
 
-    private static string RoutePath => Path.Combine(ContentFolder.FindOrThrow(), "routes", "Level-1-1.route");
+    private static string RoutePath => Route("Level-1-1");
 
-    [Fact]
-    public void TheRouteOfLevel11ReachesTheFarEndWithItsCoins()
+    private static string Route(string level) => Path.Combine(ContentFolder.FindOrThrow(), "routes", level + ".route");
+
+    [Theory]
+    [InlineData("Level-1-1", 185f, 25)]
+    public void ARouteReachesTheFarEndOfItsLevelWithItsCoins(string levelName, float endX, int coins)
     {
         using var host = new GameHost(GameBootstrap.CreateSceneProvider());
         GameManager.Instance.ResetPoints();
-        host.PlayScript(InputScript.Load(RoutePath));
-        Assert.True(host.LoadScene("Level-1-1"), string.Join("\n", host.LogCapture.Errors));
+        host.PlayScript(InputScript.Load(Route(levelName)));
+        Assert.True(host.LoadScene(levelName), string.Join("\n", host.LogCapture.Errors));
         var player = host.World.FindObjectOfType<PlayerCharacter>()!;
+        var level = LevelManager.Instance;
         var trace = new RouteTrace();
-        while (!host.QuitRequested && host.GameTime < 120)
+        var points = 0;
+        var lastCheckpoint = -1;
+        // A route may end through the exit door: what counts is the level as the player leaves it.
+        while (!host.QuitRequested && host.GameTime < 120 && host.World.RequestedScene is null)
         {
             host.Step();
+            if (host.World.ActiveSceneName != levelName)
+            {
+                break;
+            }
             trace.Sample(host, player);
+            points = GameManager.Instance.Points;
+            lastCheckpoint = level.CurrentCheckPointIndex;
         }
 
-        var level = LevelManager.Instance;
-        Assert.True(player.Transform.Position.X > 185, $"the player stopped at x {player.Transform.Position.X:0.0}\n{trace}");
+        Assert.True(player.Transform.Position.X > endX, $"the player stopped at x {player.Transform.Position.X:0.0}\n{trace}");
         Assert.False(player.State.IsDead, trace.ToString());
-        Assert.Equal(level.Checkpoints.Count - 1, level.CurrentCheckPointIndex);
-        Assert.True(GameManager.Instance.Points >= 25, $"{GameManager.Instance.Points} coins\n{trace}");
+        Assert.Equal(level.Checkpoints.Count - 1, lastCheckpoint);
+        Assert.True(points >= coins, $"{points} coins\n{trace}");
         Assert.Empty(host.LogCapture.Errors);
     }
 
@@ -82,5 +96,19 @@ public sealed class LevelRouteTests : IDisposable
         Assert.Equal(coins, GameManager.Instance.Points);
         Assert.Equal(3, player.GetComponent<Health>()!.CurrentHealth);
         Assert.Empty(host.LogCapture.Errors);
+    }
+
+    [Fact]
+    public void TheTileMapIsOneObjectThatIsDrawnAndCollidesOnTheGroundLayer()
+    {
+        using var host = new GameHost(GameBootstrap.CreateSceneProvider());
+        Assert.True(host.LoadScene("Level-1-1"));
+
+        var tilemaps = host.World.ActiveScene.Roots.Where(r => r.Name == TilemapColliderBuilder.ObjectName).ToList();
+
+        var tilemap = Assert.Single(tilemaps);
+        Assert.NotNull(tilemap.GetComponent<TilemapRenderer>());
+        Assert.NotNull(tilemap.GetComponent<TilemapCollider2D>());
+        Assert.Equal(Layers.Ground, tilemap.Layer);
     }
 }

@@ -32,6 +32,9 @@ public class LeverActivated : Component, ILeverActivationListener
     /// <summary>True when the pulled lever is this mechanism's own; a mechanism without one never reacts.</summary>
     protected bool IsOwnLever(Lever lever) => LeverObj is not null && lever == LeverObj;
 
+    /// <summary>For once-only mechanisms: its own lever, and it has not run yet. Set <see cref="IsActivated"/> at the end of the reaction.</summary>
+    protected bool IsFirstPullOfOwnLever(Lever lever) => IsOwnLever(lever) && !IsActivated;
+
     /// <summary>Shows the mechanism with the level camera, offset as set, when <see cref="CameraMoveTo"/> is on.</summary>
     protected void LookAtThis()
     {

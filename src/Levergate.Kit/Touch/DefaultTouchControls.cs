@@ -16,6 +16,7 @@ internal static class DefaultTouchControls
 {
     public const string JumpSprite = "GUI/Sprites/arrowBtn";
     private const float Margin = 40f;
+    // The pictures are 64 pixels across and drawn at whole multiples, so controls are sized in 64s.
     private const float ButtonSize = 128f;
 
     public static void Build(Scene scene, GUIManager gui)
@@ -73,7 +74,7 @@ internal static class DefaultTouchControls
 
     private static void BuildArrows(Scene scene, SceneObject parent)
     {
-        const float size = 112f;
+        const float size = ButtonSize;
         Button(scene, parent, TouchControlNames.LeftArrow, new Vector2(Margin, -Margin), size, "UI/arrow_left", left: true);
         Button(scene, parent, TouchControlNames.RightArrow, new Vector2(Margin + size + 24, -Margin), size, "UI/arrow_right", left: true);
         Button(scene, parent, TouchControlNames.UpArrow, new Vector2(Margin + ((size + 24) * 2), -Margin - size - 8), size, "UI/arrow_up", left: true);
@@ -84,7 +85,7 @@ internal static class DefaultTouchControls
     private static SceneObject BuildButtons(Scene scene, SceneObject parent)
     {
         var jump = Button(scene, parent, TouchControlNames.JumpButton, new Vector2(-Margin, -Margin), ButtonSize, JumpSprite, left: false);
-        Button(scene, parent, TouchControlNames.MeleeButton, new Vector2(-Margin - ButtonSize - 32, -Margin - 24), 112, "UI/melee_btn", left: false);
+        Button(scene, parent, TouchControlNames.MeleeButton, new Vector2(-Margin - ButtonSize - 32, -Margin - 24), ButtonSize, "UI/melee_btn", left: false);
         return jump;
     }
 

@@ -61,6 +61,22 @@ public sealed class RecordingMechanism : LeverActivated
     }
 }
 
+/// <summary>A once-only mechanism that writes down the pulls it reacts to.</summary>
+public sealed class OnceOnlyMechanism : LeverActivated
+{
+    public int Runs { get; private set; }
+
+    public override void onLeverActivated(Lever lever)
+    {
+        if (!IsFirstPullOfOwnLever(lever))
+        {
+            return;
+        }
+        Runs++;
+        IsActivated = true;
+    }
+}
+
 /// <summary>An audio device that plays nothing and counts what it was asked to play.</summary>
 public sealed class CountingAudioDevice : IAudioDevice
 {

@@ -72,6 +72,22 @@ public sealed class LeverTests : IDisposable
     }
 
     [Fact]
+    public void AOnceOnlyMechanismOnASpringBackLeverRunsOnTheFirstPullOnly()
+    {
+        var lever = _f.Lever("Lever", 0, oneTimeOnly: false);
+        var mechanism = _f.Level.Add<OnceOnlyMechanism>("Cage");
+        mechanism.LeverObj = lever;
+        _f.Level.Start();
+
+        lever.TriggerButtonAction();
+        _f.Level.StepSeconds(1.05f);
+        lever.TriggerButtonAction();
+
+        Assert.Equal(1, mechanism.Runs);
+        Assert.Equal(2, _f.Sounds.Played);
+    }
+
+    [Fact]
     public void ASpringBackLeverSetDownInTheSceneIsRaisedSilentlyByItsFirstPress()
     {
         var lever = _f.Lever("Lever", 0, oneTimeOnly: false, isActivated: true);
