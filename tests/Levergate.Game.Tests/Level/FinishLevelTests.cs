@@ -203,6 +203,24 @@ public sealed class FinishLevelTests : IDisposable
         Assert.Equal([prompt], door.SceneObject.Transform.Children.Select(c => c.SceneObject.Name));
     }
 
+    [Fact]
+    public void OnlyThePlayerBringsUpTheLockOfALockedDoor()
+    {
+        Game.current = new Game(1);
+        var zones = new ZoneFixture();
+        var door = zones.Zone<FinishLevel>("Door", 0);
+        door.AlwaysShowPrompt = false;
+        door.UnlocksNextLevel = true;
+        (door.CurrentWorldId, door.CurrentLevelId, door.WorldId, door.LevelId) = (1, 1, 1, 2);
+        zones.Scene.CreateObject("Crate", position: new System.Numerics.Vector3(0, 0, 0))
+            .AddComponent(new Engine.Physics.BoxCollider2D { Size = new System.Numerics.Vector2(1, 1) });
+        zones.Start();
+        zones.Level.Step(3);
+
+        Assert.True(door.IsLocked);
+        Assert.Empty(door.SceneObject.Transform.Children);
+    }
+
     private void AddCoins(int count)
     {
         for (var i = 0; i < count; i++)
