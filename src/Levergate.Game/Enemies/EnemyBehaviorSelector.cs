@@ -9,7 +9,8 @@ namespace Levergate.Game.Enemies;
 /// <summary>
 /// Switches an enemy between patrolling and chasing: while a look ray to either side meets the
 /// player's layer the sight chaser runs it, otherwise the patrol walker, which takes up the patrol
-/// in the direction the chase last went. Both behaviours sit on the same object.
+/// in the direction the chase last went. Both behaviours sit on the same object; the chaser is given
+/// the selector's view distance and ray origin, so it sees what the selector saw.
 /// </summary>
 public sealed class EnemyBehaviorSelector : Component
 {
@@ -29,6 +30,12 @@ public sealed class EnemyBehaviorSelector : Component
         _walker = GetComponent<PatrolWalker>();
         _chaser = GetComponent<SightChaser>();
         _playerMask = LayerMask.Of(Layers.FromName("Player"));
+        if (_chaser is not null)
+        {
+            // One pair of eyes: the chaser runs at what made the selector start the chase.
+            _chaser.ViewDistance = ViewDistance;
+            _chaser.RaycastOriginOffset = RaycastOriginOffset;
+        }
         if (_walker is null || _chaser is null)
         {
             Log.Error($"{this} needs a PatrolWalker and a SightChaser on '{SceneObject.Transform.PathName}'; it leaves the enemy as it is.");
