@@ -82,6 +82,7 @@ internal static class GameRunner
                 {
                     Raylib.ToggleBorderlessWindowed();
                 }
+                CameraDebugKeys.Poll(host.World);
                 if (options.Screenshot is not null && options.Frames is { } last && host.FrameCount == last - 1)
                 {
                     renderer.CapturePath = options.Screenshot;

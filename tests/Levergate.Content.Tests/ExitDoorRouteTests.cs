@@ -1,4 +1,5 @@
 using Levergate.Engine.Content;
+using Levergate.Engine.Core;
 using Levergate.Engine.Hosting;
 using Levergate.Engine.Services;
 using Levergate.Engine.UI;
@@ -108,6 +109,34 @@ public sealed class ExitDoorRouteTests : IDisposable
         Assert.Empty(host.LogCapture.Errors);
     }
 
+    [Fact]
+    public void TheRouteOfLevel13NeedsThePlatformTheBarAndTheRopeAndItsDoorUnlocksLevel14()
+    {
+        Game.current = new Game(1) { LastUnlockedLevel = 3, UnlockedLevels = 3 };
+        SaveSystem.savedGames = [Game.current];
+        SaveSystem.Save();
+        // Level-1-4 is not built yet: an empty scene stands in for it.
+        using var host = new GameHost(new StandInScenes(GameBootstrap.CreateSceneProvider(), "Level-1-4"));
+        GameManager.Instance.ResetPoints();
+        GameManager.Instance.UnPause();
+        host.PlayScript(InputScript.Load(Route("Level-1-3")));
+        Assert.True(host.LoadScene("Level-1-3"), string.Join("\n", host.LogCapture.Errors));
+        var mechanisms = host.World.FindObjectsOfType<LeverActivated>();
+        Assert.Equal(["LeverPlatform", "TurningBar", "Rope"], mechanisms.Select(m => m.Name));
+
+        RunUntil(host, () => host.World.ActiveSceneName == "Level-1-4", seconds: 60, "way out of Level-1-3");
+
+        Assert.All(mechanisms, m => Assert.True(m.IsActivated, m.Name));
+        SaveSystem.savedGames = [];
+        SaveSystem.Load();
+        var slot = SaveSystem.getGameBySlotId(1)!;
+        Assert.Equal((1, 4, 4), (slot.LastUnlockedWorld, slot.LastUnlockedLevel, slot.UnlockedLevels));
+        var coins = slot.CoinSystemData["Level-1-3"];
+        Assert.Equal(33, coins.totalCoins);
+        Assert.True(coins.collectedCoins >= 20, $"{coins.collectedCoins} coins");
+        Assert.Empty(host.LogCapture.Errors);
+    }
+
     private const string LevelManagerMenu = "Level-0-0-Menu";
 
     private static void RunUntilScene(GameHost host, string scene, float seconds) =>
@@ -122,5 +151,21 @@ public sealed class ExitDoorRouteTests : IDisposable
         }
         var player = host.World.FindObjectOfType<PlayerCharacter>();
         Assert.True(done(), $"no {what} after {seconds} s; in {host.World.ActiveSceneName}, the player at {player?.Transform.Position}\n{string.Join("\n", host.LogCapture.Messages.TakeLast(15))}");
+    }
+
+    /// <summary>The shipped scenes, with empty scenes standing in for levels not built yet.</summary>
+    private sealed class StandInScenes(ISceneProvider shipped, params string[] standIns) : ISceneProvider
+    {
+        public bool Exists(string sceneName) => standIns.Contains(sceneName) || shipped.Exists(sceneName);
+
+        public Scene? Build(string sceneName, out string? error)
+        {
+            if (standIns.Contains(sceneName))
+            {
+                error = null;
+                return new Scene(sceneName);
+            }
+            return shipped.Build(sceneName, out error);
+        }
     }
 }

@@ -4,6 +4,7 @@ using Levergate.Engine.Core;
 using Levergate.Engine.Hosting;
 using Levergate.Engine.Input;
 using Levergate.Game;
+using Levergate.Game.Level;
 using Levergate.Game.Mechanisms;
 using Levergate.Kit.Characters;
 using Levergate.Kit.Managers;
@@ -27,7 +28,7 @@ public sealed class Level13Tests : IDisposable
     private float GateX => Find<TransformTriggerControlled>("Gate").Transform.Position.X;
 
     [Fact]
-    public void TheRoutePullsBothLeversAndGetsThroughTheGateWithTheCrateOnTheButton()
+    public void TheRoutePullsBothLeversAndGetsThroughTheGate()
     {
         _host.PlayScript(InputScript.Load(Path.Combine(ContentFolder.FindOrThrow(), "routes", "Level-1-3.route")));
         Assert.True(_host.LoadScene("Level-1-3"), string.Join("\n", _host.LogCapture.Errors));
@@ -35,12 +36,14 @@ public sealed class Level13Tests : IDisposable
         var springBack = scene.Find("SpringBackLever")!.GetComponent<Lever>()!;
         var springBackPulls = 0;
         scene.Find("Level")!.AddComponent(new LeverCounter { Lever = springBack, Counted = () => springBackPulls++ });
-        while (!_host.QuitRequested && _host.GameTime < 30)
+        // Judged where the crate puzzle's part of the level ends; the route goes on to the exit door.
+        while (!_host.QuitRequested && _host.GameTime < 40 && Player.Transform.Position.X <= 76)
         {
             _host.Step();
         }
 
-        Assert.True(Player.Transform.Position.X > GateX + 2, $"the player stopped at x {Player.Transform.Position.X:0.00}");
+        Assert.True(Player.Transform.Position.X > 75, $"the player stopped at x {Player.Transform.Position.X:0.00}");
+        Assert.Equal(2, LevelManager.Instance.CurrentCheckPointIndex);
         Assert.True(scene.Find("OneTimeLever")!.GetComponent<Lever>()!.IsActivated);
         Assert.Equal(1, springBackPulls);
         Assert.True(scene.Find("CrateButton")!.GetComponent<GroundButton>()!.IsActivated);

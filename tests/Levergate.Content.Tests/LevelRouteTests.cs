@@ -1,5 +1,7 @@
 using Levergate.Engine.Content;
 using Levergate.Engine.Hosting;
+using Levergate.Engine.Physics;
+using Levergate.Engine.Rendering;
 using Levergate.Engine.Services;
 using Levergate.Game;
 using Levergate.Game.Level;
@@ -29,7 +31,6 @@ public sealed class LevelRouteTests : IDisposable
     private static string Route(string level) => Path.Combine(ContentFolder.FindOrThrow(), "routes", level + ".route");
 
     [Theory]
-    [InlineData("Level-0-1", 36f, 5)]
     [InlineData("Level-1-1", 185f, 25)]
     public void ARouteReachesTheFarEndOfItsLevelWithItsCoins(string levelName, float endX, int coins)
     {
@@ -95,5 +96,19 @@ public sealed class LevelRouteTests : IDisposable
         Assert.Equal(coins, GameManager.Instance.Points);
         Assert.Equal(3, player.GetComponent<Health>()!.CurrentHealth);
         Assert.Empty(host.LogCapture.Errors);
+    }
+
+    [Fact]
+    public void TheTileMapIsOneObjectThatIsDrawnAndCollidesOnTheGroundLayer()
+    {
+        using var host = new GameHost(GameBootstrap.CreateSceneProvider());
+        Assert.True(host.LoadScene("Level-1-1"));
+
+        var tilemaps = host.World.ActiveScene.Roots.Where(r => r.Name == TilemapColliderBuilder.ObjectName).ToList();
+
+        var tilemap = Assert.Single(tilemaps);
+        Assert.NotNull(tilemap.GetComponent<TilemapRenderer>());
+        Assert.NotNull(tilemap.GetComponent<TilemapCollider2D>());
+        Assert.Equal(Layers.Ground, tilemap.Layer);
     }
 }

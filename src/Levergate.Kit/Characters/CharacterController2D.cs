@@ -25,6 +25,7 @@ public class CharacterController2D : Component
     public const float MaxRaySpacing = 0.25f;
 
     /// <summary>Ledges lower than this under the box's leading corner are stepped onto, not walls.</summary>
+    private Vector2 _carried;
     private const float CornerForgiveness = 0.02f;
 
     /// <summary>Width and height of the box, in world units.</summary>
@@ -78,6 +79,9 @@ public class CharacterController2D : Component
 
     /// <summary>The collider under the character after its last move, if it stands on one.</summary>
     public Collider2D? StandingOn => _ground;
+
+    /// <summary>How fast the ground carried the box in the last step (zero on still ground or in the air).</summary>
+    public Vector2 GroundVelocity { get; private set; }
 
     /// <summary>True while one-way platforms are being fallen through.</summary>
     public bool IsDroppingThroughOneWay => _dropThroughLeft > 0;
@@ -164,6 +168,7 @@ public class CharacterController2D : Component
         }
         _speed = Vector2.Clamp(_speed, -MaxSpeed, MaxSpeed);
         Move(_speed * deltaTime);
+        GroundVelocity = deltaTime > 0 ? _carried / deltaTime : Vector2.Zero;
         if (!_collisionsOn)
         {
             return;
@@ -181,6 +186,7 @@ public class CharacterController2D : Component
     /// <summary>Moves the box by <paramref name="delta"/> now, stopping at what is in the way, after being carried by its ground.</summary>
     public void Move(Vector2 delta)
     {
+        _carried = Vector2.Zero;
         _previousSlopeAngle = State.SlopeAngle;
         State.BeginMove();
         if (!_collisionsOn)
@@ -232,6 +238,7 @@ public class CharacterController2D : Component
             carry.Y = Clip(new Vector2(0, MathF.Sign(carry.Y)), MathF.Abs(carry.Y), filter) * MathF.Sign(carry.Y);
         }
         Translate(carry);
+        _carried = carry;
     }
 
     /// <summary>How far (up to <paramref name="distance"/>) the box can go along an axis before touching something.</summary>

@@ -31,6 +31,8 @@ public sealed class PlayerCharacter : Component, IJetpackAbility
     private float _verticalMove;
     private float _coyoteTimer;
     private float _jumpBufferTimer;
+    private float _platformSpeedX;
+    private bool _wasGrounded;
     private bool _jumpHeld;
     private bool _jumping;
     private float _dashTimer;
@@ -242,11 +244,14 @@ public sealed class PlayerCharacter : Component, IJetpackAbility
         }
         if (State.IsDead || _disabled)
         {
+            _platformSpeedX = 0;
             _controller.SetForce(Vector2.Zero);
             return;
         }
 
         var grounded = _controller.State.Below;
+        var wasGrounded = _wasGrounded;
+        _wasGrounded = grounded;
         _coyoteTimer = grounded ? CoyoteTime : _coyoteTimer - dt;
         if (_jumpBufferTimer > 0)
         {
@@ -259,6 +264,11 @@ public sealed class PlayerCharacter : Component, IJetpackAbility
         }
 
         var speed = _controller.Speed;
+        if (_frozen || State.LadderClimbing || State.Dashing)
+        {
+            // These moves set the speed outright, so a platform's push does not carry into them.
+            _platformSpeedX = 0;
+        }
         if (_frozen)
         {
             speed.X = 0;
@@ -292,6 +302,17 @@ public sealed class PlayerCharacter : Component, IJetpackAbility
             return;
         }
 
+        // What a moving platform gave the character on leaving it stays with it until it lands or hits
+        // a wall, apart from its own steering, so a jump off a moving platform does not drift back.
+        speed.X -= _platformSpeedX;
+        if (grounded || (_platformSpeedX < 0 ? _controller.State.Left : _controller.State.Right))
+        {
+            _platformSpeedX = 0;
+        }
+        else if (wasGrounded && _platformSpeedX == 0)
+        {
+            _platformSpeedX = _controller.GroundVelocity.X;
+        }
         speed.X = Approach(speed.X, TargetSpeed(), (grounded ? Parameters.GroundAcceleration : Parameters.AirAcceleration) * dt);
         if (_horizontalMove > 0.1f)
         {
@@ -313,6 +334,8 @@ public sealed class PlayerCharacter : Component, IJetpackAbility
             else
             {
                 speed.Y = MathF.Sqrt(2f * -Parameters.Gravity * Parameters.JumpHeight);
+                _platformSpeedX = _controller.GroundVelocity.X;
+                speed.Y += MathF.Max(0f, _controller.GroundVelocity.Y);
                 _jumping = true;
             }
         }
@@ -338,7 +361,7 @@ public sealed class PlayerCharacter : Component, IJetpackAbility
             speed.Y = ApplyGravity(speed.Y, dt);
         }
 
-        _controller.SetForce(speed);
+        _controller.SetForce(new Vector2(speed.X + _platformSpeedX, speed.Y));
         _controller.Step(dt);
     }
 

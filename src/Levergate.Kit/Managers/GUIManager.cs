@@ -47,6 +47,7 @@ public sealed class GUIManager : SceneSingleton<GUIManager>
 
     private readonly List<UIImage> _hearts = [];
     private Health? _health;
+    private PlayerCharacter? _healthOwner;
     private UIPanel? _faderPanel;
     private float _joystickAlpha;
     private float _arrowsAlpha;
@@ -108,6 +109,7 @@ public sealed class GUIManager : SceneSingleton<GUIManager>
         {
             GameManager.Instance.PointsChanged -= OnPointsChanged;
         }
+        _healthOwner = null;
         WatchHealth(null);
     }
 
@@ -200,7 +202,19 @@ public sealed class GUIManager : SceneSingleton<GUIManager>
         if (HealthDisplay is not null)
         {
             var player = GameManager.HasInstance ? GameManager.Instance.CurrentPlayer : null;
-            WatchHealth(player is { IsDestroyed: false } ? player.GetComponent<Health>() : null);
+            if (player is { IsDestroyed: false })
+            {
+                if (!ReferenceEquals(player, _healthOwner))
+                {
+                    _healthOwner = player;
+                    WatchHealth(player.GetComponent<Health>());
+                }
+            }
+            else if (_healthOwner is not null)
+            {
+                _healthOwner = null;
+                WatchHealth(null);
+            }
         }
         if (_faderElapsed < _faderDuration)
         {

@@ -203,6 +203,27 @@ public sealed class FinishLevelTests : IDisposable
         Assert.Equal([prompt], door.SceneObject.Transform.Children.Select(c => c.SceneObject.Name));
     }
 
+    [Fact]
+    public void OnlyThePlayerBringsUpTheLockOfALockedDoor()
+    {
+        Game.current = new Game(1);
+        var zones = new ZoneFixture();
+        var door = zones.Zone<FinishLevel>("Door", 0);
+        door.AlwaysShowPrompt = false;
+        door.UnlocksNextLevel = true;
+        (door.CurrentWorldId, door.CurrentLevelId, door.WorldId, door.LevelId) = (1, 1, 1, 2);
+        var crate = zones.Scene.CreateObject("Crate", position: new System.Numerics.Vector3(0, 0, 0));
+        crate.AddComponent(new Engine.Physics.BoxCollider2D { Size = new System.Numerics.Vector2(1, 1) });
+        crate.AddComponent(new Engine.Physics.Body2D { GravityScale = 0 });
+        var seen = crate.AddComponent<TouchRecorder>();
+        zones.Start();
+        zones.Level.Step(3);
+
+        Assert.True(door.IsLocked);
+        Assert.True(seen.Touched, "the crate never met the door's zone");
+        Assert.Empty(door.SceneObject.Transform.Children);
+    }
+
     private void AddCoins(int count)
     {
         for (var i = 0; i < count; i++)
@@ -228,4 +249,12 @@ public sealed class FinishLevelTests : IDisposable
         door.LevelId = level;
         return door;
     }
+}
+
+/// <summary>Notes that its object met a trigger zone.</summary>
+public sealed class TouchRecorder : Component
+{
+    public bool Touched { get; private set; }
+
+    public override void OnTriggerEnter(Engine.Physics.Collider2D other) => Touched = true;
 }
