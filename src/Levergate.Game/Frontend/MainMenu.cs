@@ -19,12 +19,10 @@ using Game = Levergate.Game.Progress.Game;
 /// </summary>
 public class MainMenu : Component, ICancelHandler
 {
-    public const string SfxPreferenceKey = "SfxEnabled";
-    public const string MusicPreferenceKey = "MusicEnabled";
     public const string SfxImagePath = "SfxButton/SfxBoolImage";
     public const string MusicImagePath = "MusicButton/MusicBoolImage";
 
-    /// <summary>The developer button fires on the press after this many more have been counted.</summary>
+    /// <summary>Once more presses than this have been counted, every press of the developer button fires (with 7, the ninth).</summary>
     public const int DevPressThreshold = 7;
 
     public const string DevLevel = "Level-0-2";
@@ -169,7 +167,7 @@ public class MainMenu : Component, ICancelHandler
     {
         SfxEnabled = !SfxEnabled;
         ShowSwitch(_sfxBoolImage, SfxEnabled);
-        Preferences.SetInt(SfxPreferenceKey, SfxEnabled ? 1 : 0);
+        Preferences.SetInt(SoundManager.SfxPreferenceKey, SfxEnabled ? 1 : 0);
         SoundManager.Instance.SfxOn = SfxEnabled;
     }
 
@@ -178,7 +176,7 @@ public class MainMenu : Component, ICancelHandler
     {
         MusicEnabled = !MusicEnabled;
         ShowSwitch(_musicBoolImage, MusicEnabled);
-        Preferences.SetInt(MusicPreferenceKey, MusicEnabled ? 1 : 0);
+        Preferences.SetInt(SoundManager.MusicPreferenceKey, MusicEnabled ? 1 : 0);
         SoundManager.Instance.MusicOn = MusicEnabled;
     }
 
@@ -254,8 +252,8 @@ public class MainMenu : Component, ICancelHandler
     {
         _sfxBoolImage = FindSwitchImage(SfxImagePath);
         _musicBoolImage = FindSwitchImage(MusicImagePath);
-        SfxEnabled = ReadOrStore(SfxPreferenceKey, SfxEnabled);
-        MusicEnabled = ReadOrStore(MusicPreferenceKey, MusicEnabled);
+        SfxEnabled = ReadOrStore(SoundManager.SfxPreferenceKey, SfxEnabled);
+        MusicEnabled = ReadOrStore(SoundManager.MusicPreferenceKey, MusicEnabled);
     }
 
     private static bool ReadOrStore(string key, bool setting)
