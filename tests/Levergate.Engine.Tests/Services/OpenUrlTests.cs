@@ -31,7 +31,7 @@ public sealed class OpenUrlTests : IDisposable
     [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("/usr/bin/xterm")]
-    [InlineData("market://details?id=com.levergate.game")]
+    [InlineData("mailto:studio@levergate.example")]
     [InlineData("javascript:alert(1)")]
     [InlineData("--help")]
     [InlineData("https://")]
