@@ -23,6 +23,9 @@ public class GiveDamageToPlayer : Component
     /// <summary>The object's own velocity with its sign reversed: last position minus this one, per second.</summary>
     private Vector2 _velocity;
 
+    /// <summary>Starts from where the object stands, so its first frame does not read as a leap from the origin.</summary>
+    public override void Start() => _lastPosition = new Vector2(Transform.Position.X, Transform.Position.Y);
+
     public override void Update()
     {
         var position = new Vector2(Transform.Position.X, Transform.Position.Y);
