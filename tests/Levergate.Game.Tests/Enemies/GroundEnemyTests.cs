@@ -167,6 +167,31 @@ public sealed class GroundEnemyTests
         Assert.True(enemy.GetComponent<EnemyCharacter>()!.IsFacingRight);
     }
 
+    [Fact]
+    public void AChaserWaitsWhereItIsWhileAWallStandsBetweenItAndThePlayer()
+    {
+        var fixture = new EnemyFixture(
+            "........................",
+            "..........##............",
+            "..........##............",
+            "########################");
+        var enemy = fixture.Chaser("Goblin", 15, 1);
+        enemy.GetComponent<EnemyBehaviorSelector>()!.RaycastOriginOffset = new Vector2(0, 0.5f);
+        fixture.Start();
+        fixture.PutPlayer(7, 1);
+        fixture.Step(2);
+        var x = enemy.Transform.Position.X;
+        fixture.StepSeconds(1f);
+
+        // The selector's ray sees through walls and starts the chase; the chaser's own eyes do not.
+        Assert.True(enemy.GetComponent<EnemyBehaviorSelector>()!.IsMoveOnSightActivated);
+        Assert.Equal(x, enemy.Transform.Position.X, 2);
+
+        fixture.PutPlayer(13, 1);
+        fixture.StepSeconds(0.5f);
+        Assert.True(enemy.Transform.Position.X < x - 0.5f);
+    }
+
     [Theory]
     [InlineData(3f, 0f, false)]
     [InlineData(2.9f, 0f, true)]
