@@ -63,4 +63,9 @@ want ladder && shot ladder Level-0-1 305 fresh "0 press 215 584
 3.7 up Jump
 4.31 release
 4.7 press 312 500" --touch
+# Level-1-5 on its route: a walker coming, the goblin met with the sword, the bats in their room.
+route15="$(grep -v quit content/routes/Level-1-5.route)"
+want enemies-walker && shot enemies-walker Level-1-5 175 fresh "$route15"
+want enemies-goblin && shot enemies-goblin Level-1-5 930 fresh "$route15"
+want enemies-bats && shot enemies-bats Level-1-5 1290 fresh "$route15"
 true
