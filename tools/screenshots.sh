@@ -56,4 +56,13 @@ want ladder && shot ladder Level-0-1 305 fresh "0 press 215 584
 3.7 up Jump
 4.31 release
 4.7 press 312 500" --touch
+# Level-1-4, played along its route up to a moment: the key on its ledge, the padlock prompt at the
+# locked teleporter, the teleporter opened by the key, and a falling block giving way under a player
+# who stopped on it.
+route_until() { awk -v t="$2" '$1 !~ /^#/ && $1 + 0 < t' "content/routes/$1.route"; }
+want key && shot key Level-1-4 975 fresh "$(route_until Level-1-4 16.2)"
+want teleporter-locked && shot teleporter-locked Level-1-4 1150 fresh "$(route_until Level-1-4 19.05)"
+want teleporter-open && shot teleporter-open Level-1-4 1195 fresh "$(route_until Level-1-4 19.9)"
+want falling-block && shot falling-block Level-1-4 575 fresh "$(route_until Level-1-4 8.3)
+8.3 axis Horizontal 0"
 true
