@@ -3,6 +3,7 @@ using Levergate.Engine.Core;
 using Levergate.Engine.Physics;
 using Levergate.Engine.Tweening;
 using Levergate.Game.Level;
+using Levergate.Game.Player;
 using Levergate.Game.Props;
 using Levergate.Game.Tests.Level;
 using Levergate.Kit.Characters;
@@ -24,7 +25,6 @@ public sealed class FallingBlockTests
     {
         _level.Manager.PlayerTemplate = new SolidPlayer();
         _level.Manager.LevelBounds = new Bounds(Vector3.Zero, new Vector3(40, 10, 10));
-        _level.Scene.CreateObject("Level/Kill").AddComponent<KillBelowLevelBounds>();
         var ledge = _level.Scene.CreateObject("Ledge", position: new Vector3(-6, 0.5f, 0));
         ledge.AddComponent(new BoxCollider2D { Size = new Vector2(6, 1) });
         _level.AddCheckpoint("Start", 0, -6);
@@ -179,6 +179,7 @@ public sealed class FallingBlockTests
             obj.AddComponent(new CharacterController2D { Size = new Vector2(0.7f, 1.4f), Offset = new Vector2(0, 0.7f) });
             obj.AddComponent<PlayerCharacter>();
             obj.AddComponent<Health>();
+            obj.AddComponent(new PlayerBounds { Below = BoundsBehavior.Kill });
             return obj;
         }
     }
