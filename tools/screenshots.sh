@@ -56,4 +56,21 @@ want ladder && shot ladder Level-0-1 305 fresh "0 press 215 584
 3.7 up Jump
 4.31 release
 4.7 press 312 500" --touch
+# Level-1-3 past the gate: the route up to the crate, then on into the spikes without the hop. The
+# player blinks after the hit; this frame shows it thrown back with a heart gone.
+if want spikes-hurt; then
+    route="$(sed -n '1,/^16.5333/p' content/routes/Level-1-3.route)"
+    shot spikes-hurt Level-1-3 1264 fresh "$route"
+fi
+# No shipped level has the skill pickups yet: a scratch copy of the intro level, with a sword and a
+# blaster by the sign, is put into the build's content for these two pictures only.
+if want pickup-waiting || want pickup-taken; then
+    scratch="src/Levergate.Desktop/bin/Release/net10.0/content/scenes/Level-0-9.yaml"
+    sed -e 's/^scene: Level-0-1/scene: Level-0-9/' content/scenes/Level-0-1.yaml > "$scratch"
+    printf '%s\n' "  - { prefab: MeleePickup, name: Sword, position: [9.5, 2.5] }" \
+        "  - { prefab: WeaponPickup, name: Blaster, position: [11, 2.5] }" >> "$scratch"
+    want pickup-waiting && shot pickup-waiting Level-0-9 58 fresh "0.2 axis Horizontal 1"
+    want pickup-taken && shot pickup-taken Level-0-9 71 fresh "0.2 axis Horizontal 1"
+    rm -f "$scratch"
+fi
 true
