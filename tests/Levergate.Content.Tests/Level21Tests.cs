@@ -83,6 +83,40 @@ public sealed class Level21Tests : IDisposable
         Assert.Empty(host.LogCapture.Errors);
     }
 
+    [Fact]
+    public void ThePlayerWhoWaitsAtTheLeverIsCaughtAndTheDarknessStartsAgainFromBehindTheStart()
+    {
+        using var host = new GameHost(GameBootstrap.CreateSceneProvider());
+        GameManager.Instance.ResetPoints();
+        GameManager.Instance.UnPause();
+        // The route as far as the lever, then nothing: the player stays there.
+        var toTheLever = File.ReadAllLines(Path.Combine(ContentFolder.FindOrThrow(), "routes", "Level-2-1.route"))
+            .TakeWhile(line => !line.Contains("run from it", StringComparison.Ordinal));
+        host.PlayScript(InputScript.Parse(string.Join("\n", toTheLever), "to-the-lever.route"));
+        Assert.True(host.LoadScene("Level-2-1"), string.Join("\n", host.LogCapture.Errors));
+        var darkness = host.World.FindObjectOfType<DarknessLeverActivated>()!;
+        var player = host.World.FindObjectOfType<PlayerCharacter>()!;
+        var start = darkness.Transform.Position;
+
+        var frames = 0;
+        while (!player.State.IsDead && frames++ < GameHost.FramesFor(30))
+        {
+            host.Step();
+        }
+        Assert.True(player.State.IsDead, $"the player at {player.Transform.Position}, the darkness at {darkness.Transform.Position}");
+        Assert.True(darkness.IsActivated);
+        var caughtAt = darkness.Transform.Position.X;
+        Assert.InRange(caughtAt, player.Transform.Position.X - 1, player.Transform.Position.X + 1);
+        host.StepSeconds(2.1f);
+
+        Assert.False(player.State.IsDead);
+        Assert.True(darkness.Transform.Position.X < start.X + 1, $"the darkness at {darkness.Transform.Position} after the respawn");
+        Assert.Equal(start.Y, darkness.Transform.Position.Y);
+        host.StepSeconds(3f);
+        Assert.True(darkness.Transform.Position.X > start.X + 4, "the darkness advances again");
+        Assert.Empty(host.LogCapture.Errors);
+    }
+
     /// <summary>The shipped scenes, with empty scenes standing in for levels not built yet.</summary>
     private sealed class StandInScenes(ISceneProvider shipped, params string[] standIns) : ISceneProvider
     {
