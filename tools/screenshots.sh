@@ -37,6 +37,13 @@ if want menu-overwrite || want menu-load; then
 1.0 click SlotButtons/SlotButton1"
     want menu-load && shot menu-load Level-0-0-Menu 120 used "0.5 click MainButtons/LoadGameButton"
 fi
+# The options panel with the music switched off (the focus stays on the music switch), and the exit question.
+want menu-options && shot menu-options Level-0-0-Menu 120 options "0.5 click MainButtons/OptionsButton
+1.0 click OptionsButtons/MusicButton"
+want menu-exit && shot menu-exit Level-0-0-Menu 90 fresh "0.5 click MainButtons/ExitButton"
+# The developer room: walking into the rating zone brings up the invitation.
+want rate-invitation && shot rate-invitation Level-0-2 150 fresh "0.3 axis Horizontal 1
+1.3 axis Horizontal 0"
 want loading && shot loading LoadingScreen 25 fresh
 # The intro level: standing at the sign under its gears prompt; with --touch, the jump button then
 # shows the action gear. Halfway up the ladder with --touch the ladder pad is out. Touch routes press

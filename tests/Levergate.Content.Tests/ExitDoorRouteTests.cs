@@ -4,6 +4,7 @@ using Levergate.Engine.Hosting;
 using Levergate.Engine.Services;
 using Levergate.Engine.UI;
 using Levergate.Game;
+using Levergate.Game.Level;
 using Levergate.Game.Mechanisms;
 using Levergate.Game.Progress;
 using Levergate.Kit.Characters;
@@ -175,6 +176,39 @@ public sealed class ExitDoorRouteTests : IDisposable
         var coins = slot.CoinSystemData["Level-2-3"];
         Assert.Equal(28, coins.totalCoins);
         Assert.True(coins.collectedCoins >= 20, $"{coins.collectedCoins} coins");
+        Assert.Empty(host.LogCapture.Errors);
+    }
+
+    [Fact]
+    public void TheRouteOfLevel14ClimbsTakesTheKeyOpensTheTeleporterAndItsDoorUnlocksLevel15()
+    {
+        Game.current = new Game(1) { LastUnlockedLevel = 4, UnlockedLevels = 4 };
+        SaveSystem.savedGames = [Game.current];
+        SaveSystem.Save();
+        // Level-1-5 is not built yet: an empty scene stands in for it.
+        using var host = new GameHost(new StandInScenes(GameBootstrap.CreateSceneProvider(), "Level-1-5"));
+        GameManager.Instance.ResetPoints();
+        GameManager.Instance.UnPause();
+        host.PlayScript(InputScript.Load(Route("Level-1-4")));
+        Assert.True(host.LoadScene("Level-1-4"), string.Join("\n", host.LogCapture.Errors));
+        var scene = host.World.ActiveScene;
+        var key = scene.Find("Key")!.GetComponent<PickableKey>()!;
+        var door = scene.Find("LockedDoor")!.GetComponent<Teleporter>()!;
+        var player = host.World.FindObjectOfType<PlayerCharacter>()!;
+        var climbed = false;
+
+        RunUntil(host, () => (climbed |= player.State.LadderClimbing) && player.Transform.Position.X > 104, seconds: 25, "way past the wall of Level-1-4");
+        Assert.True(key.IsCarried);
+        Assert.False(door.IsLocked);
+        RunUntil(host, () => host.World.ActiveSceneName == "Level-1-5", seconds: 15, "way out of Level-1-4");
+
+        SaveSystem.savedGames = [];
+        SaveSystem.Load();
+        var slot = SaveSystem.getGameBySlotId(1)!;
+        Assert.Equal((1, 5, 5), (slot.LastUnlockedWorld, slot.LastUnlockedLevel, slot.UnlockedLevels));
+        var coins = slot.CoinSystemData["Level-1-4"];
+        Assert.Equal(39, coins.totalCoins);
+        Assert.True(coins.collectedCoins >= 30, $"{coins.collectedCoins} coins");
         Assert.Empty(host.LogCapture.Errors);
     }
 
