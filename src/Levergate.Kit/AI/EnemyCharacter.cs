@@ -36,6 +36,7 @@ public sealed class EnemyCharacter : Component
     /// <summary>The art looks right when not mirrored.</summary>
     public bool SpriteFacesRight = true;
 
+    /// <summary>Its facing until something turns it (a patrol walker sets its own).</summary>
     public bool StartFacingRight;
 
     public Color HitFlashColor = new(1f, 0.45f, 0.45f, 1f);
@@ -51,6 +52,7 @@ public sealed class EnemyCharacter : Component
     private float _thrust;
     private float _flashLeft;
     private int _lastHealth;
+    private bool? _facingRight;
 
     public CharacterController2D? Controller => _controller;
 
@@ -62,7 +64,11 @@ public sealed class EnemyCharacter : Component
 
     public bool IsRunning => _running;
 
-    public bool IsFacingRight { get; private set; }
+    public bool IsFacingRight
+    {
+        get => _facingRight ?? StartFacingRight;
+        private set => _facingRight = value;
+    }
 
     public bool IsGrounded => _controller?.State.Below ?? false;
 
@@ -81,7 +87,6 @@ public sealed class EnemyCharacter : Component
         _renderer = GetComponent<SpriteRenderer>();
         _tint = _renderer?.Color ?? Color.White;
         _health = GetComponent<Health>();
-        IsFacingRight = StartFacingRight;
     }
 
     public override void OnEnable()
