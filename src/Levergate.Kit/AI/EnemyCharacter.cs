@@ -44,6 +44,7 @@ public sealed class EnemyCharacter : Component
     private CharacterController2D? _controller;
     private SpriteRenderer? _renderer;
     private Health? _health;
+    /// <summary>The sprite's colour before the flash, given back when it ends.</summary>
     private Color _tint = Color.White;
     private float _targetSpeed;
     private float _move;
@@ -85,11 +86,11 @@ public sealed class EnemyCharacter : Component
             _controller.GravityEnabled = false;
         }
         _renderer = GetComponent<SpriteRenderer>();
-        _tint = _renderer?.Color ?? Color.White;
         _health = GetComponent<Health>();
     }
 
-    public override void OnEnable()
+    /// <summary>Listens to its health from the start on (after every Awake, so the health is filled) until destroyed.</summary>
+    public override void Start()
     {
         if (_health is not null)
         {
@@ -98,11 +99,19 @@ public sealed class EnemyCharacter : Component
         }
     }
 
-    public override void OnDisable()
+    public override void OnDestroy()
     {
         if (_health is not null)
         {
             _health.Changed -= OnHealthChanged;
+        }
+    }
+
+    public override void OnDisable()
+    {
+        if (_flashLeft > 0 && _renderer is not null)
+        {
+            _renderer.Color = _tint;
         }
         _flashLeft = 0;
         _jumpRequested = false;
@@ -196,18 +205,25 @@ public sealed class EnemyCharacter : Component
             return;
         }
         _renderer.FlipX = IsFacingRight != SpriteFacesRight;
-        if (_flashLeft > 0)
+        if (_flashLeft <= 0)
         {
-            _flashLeft -= Time.DeltaTime;
+            return;
         }
+        _flashLeft -= Time.DeltaTime;
+        // The colour is touched only during a flash, so zones that tint sprites keep their say.
         _renderer.Color = _flashLeft > 0 ? HitFlashColor : _tint;
     }
 
     private void OnHealthChanged(Health health, int current)
     {
-        if (current < _lastHealth)
+        if (current < _lastHealth && _renderer is not null)
         {
+            if (_flashLeft <= 0)
+            {
+                _tint = _renderer.Color;
+            }
             _flashLeft = HitFlashTime;
+            _renderer.Color = HitFlashColor;
         }
         _lastHealth = current;
     }

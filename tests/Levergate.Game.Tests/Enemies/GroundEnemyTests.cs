@@ -228,6 +228,31 @@ public sealed class GroundEnemyTests
     }
 
     [Fact]
+    public void TwoShotsDefeatAnEnemyAndTheFirstMakesItFlash()
+    {
+        var enemy = _level.Walker("Walker", 10, speed: 0f);
+        var health = enemy.GetComponent<Health>()!;
+        _level.Start();
+        _level.Step();
+
+        for (var shot = 1; shot <= 2; shot++)
+        {
+            var projectile = _level.Scene.CreateObject("Shot" + shot).AddComponent<Levergate.Kit.Projectiles.Projectile>();
+            projectile.Launch(new Vector3(9, 1.4f, 0), Vector2.UnitX, _level.Player.SceneObject);
+            _level.Step(4);
+            if (shot == 1)
+            {
+                Assert.Equal(10, health.CurrentHealth);
+                Assert.NotEqual(Color.White, enemy.GetComponent<SpriteRenderer>()!.Color);
+                _level.StepSeconds(0.3f);
+                Assert.Equal(Color.White, enemy.GetComponent<SpriteRenderer>()!.Color);
+            }
+        }
+
+        Assert.False(enemy.ActiveSelf);
+    }
+
+    [Fact]
     public void MeleeDefeatsAnEnemyAndTheNextRespawnBringsItBackWhole()
     {
         var enemy = _level.Walker("Walker", 10, speed: 1f);
