@@ -69,5 +69,6 @@ route21=$(cat content/routes/Level-2-1.route)
 want grading-zone && shot grading-zone Level-2-1 60 fresh
 want darkening-zone && shot darkening-zone Level-2-1 245 fresh "$route21"
 want shading-zone && shot shading-zone Level-2-1 1130 fresh "$route21"
+want lava-rising && shot lava-rising Level-2-2 690 fresh "$(cat content/routes/Level-2-2.route)"
 want darkness-advancing && shot darkness-advancing Level-2-1 1040 fresh "$(sed '/run from it/,$d' content/routes/Level-2-1.route)"
 true
