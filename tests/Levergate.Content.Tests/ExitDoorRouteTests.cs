@@ -4,6 +4,7 @@ using Levergate.Engine.Hosting;
 using Levergate.Engine.Services;
 using Levergate.Engine.UI;
 using Levergate.Game;
+using Levergate.Game.Frontend;
 using Levergate.Game.Level;
 using Levergate.Game.Mechanisms;
 using Levergate.Game.Progress;
@@ -139,12 +140,55 @@ public sealed class ExitDoorRouteTests : IDisposable
     }
 
     [Fact]
+    public void TheRouteOfLevel23BeatsBothTimedGatesAndItsDoorUnlocksLevel24()
+    {
+        Game.current = new Game(1) { LastUnlockedWorld = 2, LastUnlockedLevel = 3, UnlockedLevels = 10 };
+        SaveSystem.savedGames = [Game.current];
+        SaveSystem.Save();
+        using var host = new GameHost(new StandInScenes(GameBootstrap.CreateSceneProvider(), "Level-2-4"));
+        GameManager.Instance.ResetPoints();
+        GameManager.Instance.UnPause();
+        host.PlayScript(InputScript.Load(Route("Level-2-3")));
+        Assert.True(host.LoadScene("Level-2-3"), string.Join("\n", host.LogCapture.Errors));
+        var gates = host.World.FindObjectsOfType<LockdownLeverActivated>();
+        Assert.Equal(["FirstGate", "SecondGate", "ThirdGate"], gates.Select(g => g.Name));
+        var opened = new HashSet<string>();
+        var player = host.World.FindObjectOfType<PlayerCharacter>()!;
+        var deaths = 0;
+
+        RunUntil(host, () =>
+        {
+            foreach (var gate in gates.Where(g => g.IsUnlocked))
+            {
+                opened.Add(gate.Name);
+            }
+            deaths += player.State.IsDead ? 1 : 0;
+            return host.World.ActiveSceneName == "Level-2-4";
+        }, seconds: 60, "way out of Level-2-3");
+
+        Assert.Equal(3, opened.Count);
+        Assert.Equal(0, deaths);
+        // By the door the timed gates had closed behind the player; the untimed one stays open.
+        Assert.Equal([true, false, false], gates.Select(g => g.IsUnlocked));
+        SaveSystem.savedGames = [];
+        SaveSystem.Load();
+        var slot = SaveSystem.getGameBySlotId(1)!;
+        Assert.Equal((2, 4), (slot.LastUnlockedWorld, slot.LastUnlockedLevel));
+        var coins = slot.CoinSystemData["Level-2-3"];
+        Assert.Equal(28, coins.totalCoins);
+        Assert.True(coins.collectedCoins >= 20, $"{coins.collectedCoins} coins");
+        Assert.Empty(host.LogCapture.Errors);
+    }
+
+    [Fact]
     public void TheRouteOfLevel14ClimbsTakesTheKeyOpensTheTeleporterAndItsDoorUnlocksLevel15()
     {
         Game.current = new Game(1) { LastUnlockedLevel = 4, UnlockedLevels = 4 };
         SaveSystem.savedGames = [Game.current];
         SaveSystem.Save();
         // Level-1-5 is not built yet: an empty scene stands in for it.
+        Preferences.Reload();
+        Preferences.DeleteKey(RateTrigger.RateDismissedKey);
         using var host = new GameHost(new StandInScenes(GameBootstrap.CreateSceneProvider(), "Level-1-5"));
         GameManager.Instance.ResetPoints();
         GameManager.Instance.UnPause();
@@ -154,9 +198,13 @@ public sealed class ExitDoorRouteTests : IDisposable
         var key = scene.Find("Key")!.GetComponent<PickableKey>()!;
         var door = scene.Find("LockedDoor")!.GetComponent<Teleporter>()!;
         var player = host.World.FindObjectOfType<PlayerCharacter>()!;
+        var ratePanel = scene.Find("RatePanel")!;
         var climbed = false;
+        var invited = false;
 
-        RunUntil(host, () => (climbed |= player.State.LadderClimbing) && player.Transform.Position.X > 104, seconds: 25, "way past the wall of Level-1-4");
+        RunUntil(host, () => (climbed |= player.State.LadderClimbing) & (invited |= ratePanel.ActiveSelf) && player.Transform.Position.X > 104, seconds: 25, "way past the wall of Level-1-4");
+        Assert.False(ratePanel.ActiveSelf);
+        Assert.True(RateTrigger.IsDismissed);
         Assert.True(key.IsCarried);
         Assert.False(door.IsLocked);
         RunUntil(host, () => host.World.ActiveSceneName == "Level-1-5", seconds: 15, "way out of Level-1-4");
