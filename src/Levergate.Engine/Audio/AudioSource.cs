@@ -18,7 +18,11 @@ public sealed class AudioSource : Component
         set
         {
             _volume = Math.Clamp(value, 0f, 1f);
-            World.Audio.SetVolume(_handle, _volume);
+            // Only a playing sound has a device to tell; a scene or prefab being built has no world yet.
+            if (_handle != 0)
+            {
+                World.Audio.SetVolume(_handle, _volume);
+            }
         }
     }
 
