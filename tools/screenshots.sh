@@ -64,8 +64,8 @@ want ladder && shot ladder Level-0-1 305 fresh "0 press 215 584
 4.31 release
 4.7 press 312 500" --touch
 # Level-2-3 on its route: the second gate rising while its clock runs in the corner. Level-2-4 on
-# its route: the shaft saw just lifted, and the chamber saw on its way back from the right edge.
+# its route: the shaft saw just lifted, and the chamber saw at the right edge, before it comes back.
 want lockdown-clock && shot lockdown-clock Level-2-3 800 fresh "$(cat content/routes/Level-2-3.route)"
 want buzzsaw-shaft && shot buzzsaw-shaft Level-2-4 250 fresh "$(cat content/routes/Level-2-4.route)"
-want buzzsaw-chamber && shot buzzsaw-chamber Level-2-4 1790 fresh "$(cat content/routes/Level-2-4.route)"
+want buzzsaw-chamber && shot buzzsaw-chamber Level-2-4 1500 fresh "$(cat content/routes/Level-2-4.route)"
 true

@@ -244,8 +244,8 @@ public sealed class ExitDoorRouteTests : IDisposable
         }, seconds: 60, "way out of Level-2-4");
 
         Assert.Equal(3, lowest);
-        // The shaft saw went up two steps; the chamber saw two up, then right, back and back again.
-        Assert.Equal([new Vector2(34, 8.5f), new Vector2(100, 8.5f)], sawsAtTheDoor);
+        // The shaft saw went up two steps; the chamber saw one up, then right, back and on to the left.
+        Assert.Equal([new Vector2(34, 8.5f), new Vector2(100, 6.5f)], sawsAtTheDoor);
         SaveSystem.savedGames = [];
         SaveSystem.Load();
         var slot = SaveSystem.getGameBySlotId(1)!;
