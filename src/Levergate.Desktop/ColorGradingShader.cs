@@ -7,7 +7,7 @@ namespace Levergate.Desktop;
 
 /// <summary>
 /// Applies a camera's <see cref="ToneMappingColorGrading"/> while the world surface is shown on the
-/// window: the channel mixer and gain, exposure, saturation around the grey of each pixel, contrast
+/// window: the channel mixer, gain and exposure with a tone curve that keeps bright values from clipping, saturation around the grey of each pixel, contrast
 /// around mid grey, the tint, blended with the plain picture by the effect's intensity. Loaded on first
 /// use; if the graphics driver refuses the shader the world is shown ungraded and the log says so once.
 /// Setting the uniforms allocates nothing.
@@ -51,6 +51,10 @@ internal sealed class ColorGradingShader : IDisposable
             vec4 texel = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 c = texel.rgb;
             vec3 graded = vec3(dot(mixerRed, c), dot(mixerGreen, c), dot(mixerBlue, c)) * gain * exposure;
+            // Tone mapping: Reinhard with the white point at the brightness the gain can reach, so a
+            // strong gain rolls off instead of clipping, and a gain of 1 changes nothing.
+            float white = max(gain * exposure, 1.0);
+            graded = graded * (1.0 + graded / (white * white)) / (1.0 + graded);
             float grey = dot(graded, vec3(0.2126, 0.7152, 0.0722));
             graded = mix(vec3(grey), graded, saturation);
             graded = (graded - 0.5) * contrast + 0.5;

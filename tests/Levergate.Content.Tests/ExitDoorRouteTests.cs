@@ -5,6 +5,7 @@ using Levergate.Engine.Hosting;
 using Levergate.Engine.Services;
 using Levergate.Engine.UI;
 using Levergate.Game;
+using Levergate.Game.Frontend;
 using Levergate.Game.Level;
 using Levergate.Game.Mechanisms;
 using Levergate.Game.Progress;
@@ -187,6 +188,8 @@ public sealed class ExitDoorRouteTests : IDisposable
         SaveSystem.savedGames = [Game.current];
         SaveSystem.Save();
         // Level-1-5 is not built yet: an empty scene stands in for it.
+        Preferences.Reload();
+        Preferences.DeleteKey(RateTrigger.RateDismissedKey);
         using var host = new GameHost(new StandInScenes(GameBootstrap.CreateSceneProvider(), "Level-1-5"));
         GameManager.Instance.ResetPoints();
         GameManager.Instance.UnPause();
@@ -196,9 +199,13 @@ public sealed class ExitDoorRouteTests : IDisposable
         var key = scene.Find("Key")!.GetComponent<PickableKey>()!;
         var door = scene.Find("LockedDoor")!.GetComponent<Teleporter>()!;
         var player = host.World.FindObjectOfType<PlayerCharacter>()!;
+        var ratePanel = scene.Find("RatePanel")!;
         var climbed = false;
+        var invited = false;
 
-        RunUntil(host, () => (climbed |= player.State.LadderClimbing) && player.Transform.Position.X > 104, seconds: 25, "way past the wall of Level-1-4");
+        RunUntil(host, () => (climbed |= player.State.LadderClimbing) & (invited |= ratePanel.ActiveSelf) && player.Transform.Position.X > 104, seconds: 25, "way past the wall of Level-1-4");
+        Assert.False(ratePanel.ActiveSelf);
+        Assert.True(RateTrigger.IsDismissed);
         Assert.True(key.IsCarried);
         Assert.False(door.IsLocked);
         RunUntil(host, () => host.World.ActiveSceneName == "Level-1-5", seconds: 15, "way out of Level-1-4");

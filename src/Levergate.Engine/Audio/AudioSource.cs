@@ -18,7 +18,7 @@ public sealed class AudioSource : Component
         set
         {
             _volume = Math.Clamp(value, 0f, 1f);
-            // Only a playing sound has a device to tell; a scene or prefab being built has no world yet.
+            // Nothing playing (or a prefab still being built, with no world yet): the next Play takes it.
             if (_handle != 0)
             {
                 World.Audio.SetVolume(_handle, _volume);

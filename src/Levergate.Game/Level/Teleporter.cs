@@ -25,6 +25,8 @@ public class Teleporter : LockableButtonActivated
     /// <summary>An instant door lets arrivals use it again straight away.</summary>
     public bool IsInstaDoor;
 
+    private const string ReplacePromptRoutine = "ReplacePrompt";
+
     protected PlayerCharacter? _player;
     protected List<Transform> _ignoreList = [];
 
@@ -70,6 +72,17 @@ public class Teleporter : LockableButtonActivated
         base.OnTriggerExit(other);
     }
 
+    public override void ExitZone(PlayerCharacter character)
+    {
+        // A player who walks off while the padlock turns into the gears must not leave the gears
+        // behind; they come back with the next entry like any prompt of this door.
+        if (!AlwaysShowPrompt)
+        {
+            StopRoutine(ReplacePromptRoutine);
+        }
+        base.ExitZone(character);
+    }
+
     public override void TriggerButtonAction()
     {
         if (_player is null || _player.IsDestroyed)
@@ -99,7 +112,7 @@ public class Teleporter : LockableButtonActivated
             // Opening takes this press; the next one goes through.
             IsLocked = false;
             RemoveLockIsNeeded();
-            StartRoutine(ReplacePrompt(GearsPromptPath));
+            StartRoutine(ReplacePrompt(GearsPromptPath), ReplacePromptRoutine);
         }
     }
 

@@ -23,11 +23,11 @@ public class RespawnableFallingBlock : FallingPlatform, IPlayerRespawnListener
     protected Vector2 _initialPosition;
     protected float _initialTimeBeforeFall;
 
-    // One body touching both the zone and the solid box enters twice in a step; it shakes the block once.
-    private bool _shookThisStep;
-
     /// <summary>How far the touch shake throws the block on x and y.</summary>
     public Vector2 ShakeBy = new(0.05f, 0.1f);
+
+    // One body touching both the zone and the solid box enters twice in a step; it shakes the block once.
+    private bool _shookThisStep;
 
     public override void Awake() => TakeInitialState();
 
@@ -51,9 +51,9 @@ public class RespawnableFallingBlock : FallingPlatform, IPlayerRespawnListener
         if (_bounds is { } bounds && Transform.Position.Y + SolidHeight() < bounds.Min.Y)
         {
             // Below the level it waits, with its countdown back, for the next respawn to bring it up.
-            // It is out of play meanwhile: a player who rode it down would stand on it just above the
-            // line where falling out of the level kills and be stuck there, and a body still in its
-            // zone would start its countdown again.
+            // It is out of play meanwhile: nothing may stand on it down there (a player who rode it
+            // down could be held up below the level, short of a kill line that lies lower), and a
+            // body still in its zone would start its countdown again.
             ResetTimeBeforeFall();
             SetCollidersOn(false);
         }

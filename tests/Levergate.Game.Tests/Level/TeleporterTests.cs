@@ -104,6 +104,26 @@ public sealed class TeleporterTests : IDisposable
     }
 
     [Fact]
+    public void APlayerWhoWalksOffAsTheDoorOpensFindsTheGearsOnlyOnComingBack()
+    {
+        var key = Key("Key", 10);
+        var (door, _) = Doors(locked: true, key);
+        _f.Start();
+        _f.PutPlayer(10);
+        _f.PutPlayer(0);
+
+        Press(door);
+        _f.RemovePlayer();
+        _f.Level.StepSeconds(1);
+        Assert.Null(door.Prompt);
+
+        _f.PutPlayer(0);
+        _f.Level.StepSeconds(0.5f);
+        Assert.Equal("Gears", door.Prompt?.Name);
+        Assert.Single(door.SceneObject.Transform.Children, c => c.SceneObject.Name == "Gears");
+    }
+
+    [Fact]
     public void OneKeyOpensEveryDoorThatNamesItButPickingItUpOpensNone()
     {
         var key = Key("Key", 10);
