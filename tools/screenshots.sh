@@ -102,4 +102,9 @@ route15="$(grep -v quit content/routes/Level-1-5.route)"
 want enemies-walker && shot enemies-walker Level-1-5 175 fresh "$route15"
 want enemies-goblin && shot enemies-goblin Level-1-5 930 fresh "$route15"
 want enemies-bats && shot enemies-bats Level-1-5 1290 fresh "$route15"
+# Level-2-3 on its route: the second gate rising while its clock runs in the corner. Level-2-4 on
+# its route: the shaft saw just lifted, and the chamber saw at the right edge, before it comes back.
+want lockdown-clock && shot lockdown-clock Level-2-3 800 fresh "$(cat content/routes/Level-2-3.route)"
+want buzzsaw-shaft && shot buzzsaw-shaft Level-2-4 250 fresh "$(cat content/routes/Level-2-4.route)"
+want buzzsaw-chamber && shot buzzsaw-chamber Level-2-4 1500 fresh "$(cat content/routes/Level-2-4.route)"
 true
