@@ -1,21 +1,24 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Levergate.Engine.Physics;
 
 /// <summary>
 /// The broad phase's cells: an open-addressing hash table from cell coordinates to the ids whose
-/// bounds touch the cell, in the order they were added. A lookup is usually one slot read and one
-/// read of the cell's ids, which sit together in one shared pool: a big level's cells then cost
-/// a couple of memory reads each instead of a chain of scattered objects. Freed pool blocks and
-/// slots are reused, so once the table has grown, moving shapes allocates nothing.
+/// bounds touch the cell, in the order they were added. A cell holds its first few ids in its own
+/// slot and moves to a block of a shared pool when it outgrows them, so a lookup is usually a
+/// single memory read: on a big level that, not the arithmetic, is what a query costs. Freed pool
+/// blocks and slots are reused, so once the table has grown, moving shapes allocates nothing.
 /// </summary>
 internal sealed class CellTable
 {
-    private const int SmallestBlock = 4;
+    private const int InSlot = 4;
     private const int SizeClasses = 27;
 
     private readonly int[] _freeBlocks = new int[SizeClasses];
     private Slot[] _slots = new Slot[64];
     private int _shift = 64 - 6;
-    private int[] _pool = new int[256];
+    private int[] _pool = new int[64];
     private int _poolUsed;
 
     public CellTable()
@@ -35,7 +38,9 @@ internal sealed class CellTable
             return default;
         }
         ref var slot = ref _slots[index];
-        return new ReadOnlySpan<int>(_pool, slot.Start, slot.Count);
+        return slot.SizeClass == 0
+            ? MemoryMarshal.CreateReadOnlySpan(ref slot.Ids[0], slot.Count)
+            : new ReadOnlySpan<int>(_pool, slot.Ids[0], slot.Count);
     }
 
     public void Add(int cx, int cy, int id)
@@ -49,19 +54,33 @@ internal sealed class CellTable
                 Grow();
             }
             index = EmptySlotFor(key);
-            _slots[index] = new Slot { Key = key, Start = AllocateBlock(0), SizeClass = 0, InUse = true };
+            _slots[index] = new Slot { Key = key };
             Count++;
         }
         ref var slot = ref _slots[index];
-        if (slot.Count == BlockSize(slot.SizeClass))
+        if (slot.Count == Capacity(slot.SizeClass))
         {
             var start = AllocateBlock(slot.SizeClass + 1);
-            Array.Copy(_pool, slot.Start, _pool, start, slot.Count);
-            FreeBlock(slot.Start, slot.SizeClass);
-            slot.Start = start;
+            if (slot.SizeClass == 0)
+            {
+                ((ReadOnlySpan<int>)slot.Ids).CopyTo(_pool.AsSpan(start));
+            }
+            else
+            {
+                Array.Copy(_pool, slot.Ids[0], _pool, start, slot.Count);
+                FreeBlock(slot.Ids[0], slot.SizeClass);
+            }
+            slot.Ids[0] = start;
             slot.SizeClass++;
         }
-        _pool[slot.Start + slot.Count] = id;
+        if (slot.SizeClass == 0)
+        {
+            slot.Ids[slot.Count] = id;
+        }
+        else
+        {
+            _pool[slot.Ids[0] + slot.Count] = id;
+        }
         slot.Count++;
     }
 
@@ -73,17 +92,20 @@ internal sealed class CellTable
             return;
         }
         ref var slot = ref _slots[index];
-        var at = Array.IndexOf(_pool, id, slot.Start, slot.Count);
+        var ids = slot.SizeClass == 0 ? MemoryMarshal.CreateSpan(ref slot.Ids[0], slot.Count) : _pool.AsSpan(slot.Ids[0], slot.Count);
+        var at = ids.IndexOf(id);
         if (at < 0)
         {
             return;
         }
-        var last = slot.Start + slot.Count - 1;
-        Array.Copy(_pool, at + 1, _pool, at, last - at);
+        ids[(at + 1)..].CopyTo(ids[at..]);
         slot.Count--;
         if (slot.Count == 0)
         {
-            FreeBlock(slot.Start, slot.SizeClass);
+            if (slot.SizeClass > 0)
+            {
+                FreeBlock(slot.Ids[0], slot.SizeClass);
+            }
             RemoveSlot(index);
             Count--;
         }
@@ -91,7 +113,8 @@ internal sealed class CellTable
 
     private static long Key(int cx, int cy) => ((long)cx << 32) | (uint)cy;
 
-    private static int BlockSize(int sizeClass) => SmallestBlock << sizeClass;
+    /// <summary>Ids a cell of the size class can hold: class 0 holds them in the slot itself, class k in a pool block.</summary>
+    private static int Capacity(int sizeClass) => InSlot << sizeClass;
 
     /// <summary>Fibonacci hashing: neighbouring cells land far apart, so probe runs stay short.</summary>
     private int Home(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> _shift);
@@ -175,7 +198,7 @@ internal sealed class CellTable
             _freeBlocks[sizeClass] = _pool[start];
             return start;
         }
-        var size = BlockSize(sizeClass);
+        var size = Capacity(sizeClass);
         if (_poolUsed + size > _pool.Length)
         {
             Array.Resize(ref _pool, Math.Max(_pool.Length * 2, _poolUsed + size));
@@ -192,12 +215,20 @@ internal sealed class CellTable
         _freeBlocks[sizeClass] = start;
     }
 
+    /// <summary>A cell; free while it holds no id. Its ids are in <see cref="Ids"/> for size class 0, else in the pool block starting at Ids[0].</summary>
     private struct Slot
     {
         public long Key;
-        public int Start;
         public int Count;
         public int SizeClass;
-        public bool InUse;
+        public SlotIds Ids;
+
+        public readonly bool InUse => Count > 0;
+    }
+
+    [InlineArray(InSlot)]
+    private struct SlotIds
+    {
+        private int _first;
     }
 }
