@@ -37,6 +37,13 @@ if want menu-overwrite || want menu-load; then
 1.0 click SlotButtons/SlotButton1"
     want menu-load && shot menu-load Level-0-0-Menu 120 used "0.5 click MainButtons/LoadGameButton"
 fi
+# The options panel with the music switched off (the focus stays on the music switch), and the exit question.
+want menu-options && shot menu-options Level-0-0-Menu 120 options "0.5 click MainButtons/OptionsButton
+1.0 click OptionsButtons/MusicButton"
+want menu-exit && shot menu-exit Level-0-0-Menu 90 fresh "0.5 click MainButtons/ExitButton"
+# The developer room: walking into the rating zone brings up the invitation.
+want rate-invitation && shot rate-invitation Level-0-2 150 fresh "0.3 axis Horizontal 1
+1.3 axis Horizontal 0"
 want loading && shot loading LoadingScreen 25 fresh
 # The intro level: standing at the sign under its gears prompt; with --touch, the jump button then
 # shows the action gear. Halfway up the ladder with --touch the ladder pad is out. Touch routes press
@@ -56,4 +63,35 @@ want ladder && shot ladder Level-0-1 305 fresh "0 press 215 584
 3.7 up Jump
 4.31 release
 4.7 press 312 500" --touch
+# Level-1-4, played along its route up to a moment: the key on its ledge, the padlock prompt at the
+# locked teleporter, the teleporter opened by the key, and a falling block giving way under a player
+# who stopped on it.
+route_until() { awk -v t="$2" '$1 !~ /^#/ && $1 + 0 < t' "content/routes/$1.route"; }
+want key && shot key Level-1-4 975 fresh "$(route_until Level-1-4 16.2)"
+want teleporter-locked && shot teleporter-locked Level-1-4 1150 fresh "$(route_until Level-1-4 19.05)"
+want teleporter-open && shot teleporter-open Level-1-4 1195 fresh "$(route_until Level-1-4 19.9)"
+want falling-block && shot falling-block Level-1-4 575 fresh "$(route_until Level-1-4 8.3)
+8.3 axis Horizontal 0"
+# Level-1-3 past the gate: the route up to the crate, then on into the spikes without the hop. The
+# player blinks after the hit; this frame shows it thrown back with a heart gone.
+if want spikes-hurt; then
+    route="$(sed -n '1,/^16.5333/p' content/routes/Level-1-3.route)"
+    shot spikes-hurt Level-1-3 1264 fresh "$route"
+fi
+# No shipped level has the skill pickups yet: a scratch copy of the intro level, with a sword and a
+# blaster by the sign, is put into the build's content for these two pictures only.
+if want pickup-waiting || want pickup-taken; then
+    scratch="src/Levergate.Desktop/bin/Release/net10.0/content/scenes/Level-0-9.yaml"
+    sed -e 's/^scene: Level-0-1/scene: Level-0-9/' content/scenes/Level-0-1.yaml > "$scratch"
+    printf '%s\n' "  - { prefab: MeleePickup, name: Sword, position: [9.5, 2.5] }" \
+        "  - { prefab: WeaponPickup, name: Blaster, position: [11, 2.5] }" >> "$scratch"
+    want pickup-waiting && shot pickup-waiting Level-0-9 58 fresh "0.2 axis Horizontal 1"
+    want pickup-taken && shot pickup-taken Level-0-9 71 fresh "0.2 axis Horizontal 1"
+    rm -f "$scratch"
+fi
+# Level-1-5 on its route: a walker coming, the goblin met with the sword, the bats in their room.
+route15="$(grep -v quit content/routes/Level-1-5.route)"
+want enemies-walker && shot enemies-walker Level-1-5 175 fresh "$route15"
+want enemies-goblin && shot enemies-goblin Level-1-5 930 fresh "$route15"
+want enemies-bats && shot enemies-bats Level-1-5 1290 fresh "$route15"
 true

@@ -67,6 +67,8 @@ internal static class GameRunner
         // Opened before the first scene, so that sounds its objects play as they wake are heard.
         var audio = RaylibAudioDevice.Open();
         host.World.Audio.Device = audio;
+        // Only a player at the window gets a browser; scripted and headless runs just log the address.
+        AppServices.UrlOpener = host.Script is null ? SystemBrowser.Open : null;
         var result = 0;
         try
         {
@@ -80,6 +82,7 @@ internal static class GameRunner
                 {
                     Raylib.ToggleBorderlessWindowed();
                 }
+                CameraDebugKeys.Poll(host.World);
                 if (options.Screenshot is not null && options.Frames is { } last && host.FrameCount == last - 1)
                 {
                     renderer.CapturePath = options.Screenshot;
@@ -102,6 +105,7 @@ internal static class GameRunner
         }
         finally
         {
+            AppServices.UrlOpener = null;
             host.Renderer = null;
             host.InputDevice = null;
             host.World.Audio.Device = new SilentAudioDevice();

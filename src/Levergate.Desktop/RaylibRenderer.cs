@@ -2,6 +2,7 @@ using System.Numerics;
 using Levergate.Engine.Content;
 using Levergate.Engine.Core;
 using Levergate.Engine.Rendering;
+using Levergate.Engine.Rendering.Effects;
 using Levergate.Engine.Services;
 using Raylib_cs;
 using static Levergate.Desktop.RaylibColors;
@@ -24,6 +25,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly RenderQueue _queue = new();
     private readonly AtlasTextures _textures = new();
     private readonly WorldTarget _target = new();
+    private readonly ColorGradingShader _grading = new();
     private readonly WorldPass _worldPass;
     private readonly UIPass _uiPass;
 
@@ -60,7 +62,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Raylib.ClearBackground(ToRay(camera?.BackgroundColor ?? DefaultBackground));
         if (camera is not null)
         {
-            _target.Present(view, width, height);
+            PresentWorld(camera, view, width, height);
         }
         _queue.Clear();
         var ui = world.UI;
@@ -79,8 +81,21 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         _queue.Clear();
         _uiPass.Clear();
+        _grading.Dispose();
         _target.Dispose();
         _textures.Dispose();
+    }
+
+    /// <summary>The world surface over the window, through the camera's colour grading when it has one that changes anything.</summary>
+    private void PresentWorld(Levergate.Engine.Rendering.Camera2D camera, in PixelArtView view, int width, int height)
+    {
+        var grading = camera.GetComponent<ToneMappingColorGrading>();
+        var graded = grading is { IsActiveAndEnabled: true, IsNeutral: false, Intensity: > 0f } && _grading.Begin(grading);
+        _target.Present(view, width, height);
+        if (graded)
+        {
+            ColorGradingShader.End();
+        }
     }
 
     private void Capture(string path)

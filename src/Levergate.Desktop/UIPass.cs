@@ -59,17 +59,43 @@ internal sealed class UIPass(AtlasTextures textures)
                 var atlas = sprite.AtlasRect;
                 var fitted = UIImageLayout.Fit(ui.CanvasToScreen(element.Rect), atlas.Width, atlas.Height, image.PreserveAspect, wholePixels: true);
                 var dest = Snap(fitted);
-                Raylib.DrawTexturePro(texture, new RayRectangle(atlas.X, atlas.Y, atlas.Width, atlas.Height), dest, Vector2.Zero, 0f, ToRay(fill, element.Alpha));
+                var source = new RayRectangle(atlas.X, atlas.Y, atlas.Width, atlas.Height);
+                if (element.Rotation == 0f)
+                {
+                    Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, ToRay(fill, element.Alpha));
+                }
+                else
+                {
+                    var (turned, origin) = Turned(ui, element, dest);
+                    Raylib.DrawTexturePro(texture, source, turned, origin, -element.Rotation, ToRay(fill, element.Alpha));
+                }
             }
+        }
+        else if (element.Rotation == 0f)
+        {
+            Raylib.DrawRectangleRec(rect, ToRay(fill, element.Alpha));
         }
         else
         {
-            Raylib.DrawRectangleRec(rect, ToRay(fill, element.Alpha));
+            var (turned, origin) = Turned(ui, element, rect);
+            Raylib.DrawRectanglePro(turned, origin, -element.Rotation, ToRay(fill, element.Alpha));
         }
         if (graphic.BorderWidth > 0f && graphic.BorderColor.A > 0f)
         {
             Raylib.DrawRectangleLinesEx(rect, MathF.Max(1f, MathF.Round(graphic.BorderWidth * ui.Scale)), ToRay(graphic.BorderColor, element.Alpha));
         }
+    }
+
+    /// <summary>
+    /// Raylib turns a rectangle about a point given relative to its top left, placed at the rectangle's
+    /// position; this returns that placement for a turn about the element's origin. Raylib's angles go
+    /// clockwise on screen, so callers pass the element's counter-clockwise angle negated.
+    /// </summary>
+    private static (RayRectangle Dest, Vector2 Origin) Turned(UISystem ui, UIElement element, RayRectangle dest)
+    {
+        var pivot = element.RotationOrigin * ui.Scale;
+        var origin = new Vector2(pivot.X - dest.X, pivot.Y - dest.Y);
+        return (new RayRectangle(pivot.X, pivot.Y, dest.Width, dest.Height), origin);
     }
 
     private void DrawText(UISystem ui, UIElement element, UIText text)

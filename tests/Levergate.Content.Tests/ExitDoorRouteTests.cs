@@ -4,6 +4,8 @@ using Levergate.Engine.Hosting;
 using Levergate.Engine.Services;
 using Levergate.Engine.UI;
 using Levergate.Game;
+using Levergate.Game.Frontend;
+using Levergate.Game.Level;
 using Levergate.Game.Mechanisms;
 using Levergate.Game.Progress;
 using Levergate.Kit.Characters;
@@ -134,6 +136,86 @@ public sealed class ExitDoorRouteTests : IDisposable
         var coins = slot.CoinSystemData["Level-1-3"];
         Assert.Equal(33, coins.totalCoins);
         Assert.True(coins.collectedCoins >= 20, $"{coins.collectedCoins} coins");
+        Assert.Empty(host.LogCapture.Errors);
+    }
+
+    [Fact]
+    public void TheRouteOfLevel23BeatsBothTimedGatesAndItsDoorUnlocksLevel24()
+    {
+        Game.current = new Game(1) { LastUnlockedWorld = 2, LastUnlockedLevel = 3, UnlockedLevels = 10 };
+        SaveSystem.savedGames = [Game.current];
+        SaveSystem.Save();
+        using var host = new GameHost(new StandInScenes(GameBootstrap.CreateSceneProvider(), "Level-2-4"));
+        GameManager.Instance.ResetPoints();
+        GameManager.Instance.UnPause();
+        host.PlayScript(InputScript.Load(Route("Level-2-3")));
+        Assert.True(host.LoadScene("Level-2-3"), string.Join("\n", host.LogCapture.Errors));
+        var gates = host.World.FindObjectsOfType<LockdownLeverActivated>();
+        Assert.Equal(["FirstGate", "SecondGate", "ThirdGate"], gates.Select(g => g.Name));
+        var opened = new HashSet<string>();
+        var player = host.World.FindObjectOfType<PlayerCharacter>()!;
+        var deaths = 0;
+
+        RunUntil(host, () =>
+        {
+            foreach (var gate in gates.Where(g => g.IsUnlocked))
+            {
+                opened.Add(gate.Name);
+            }
+            deaths += player.State.IsDead ? 1 : 0;
+            return host.World.ActiveSceneName == "Level-2-4";
+        }, seconds: 60, "way out of Level-2-3");
+
+        Assert.Equal(3, opened.Count);
+        Assert.Equal(0, deaths);
+        // By the door the timed gates had closed behind the player; the untimed one stays open.
+        Assert.Equal([true, false, false], gates.Select(g => g.IsUnlocked));
+        SaveSystem.savedGames = [];
+        SaveSystem.Load();
+        var slot = SaveSystem.getGameBySlotId(1)!;
+        Assert.Equal((2, 4), (slot.LastUnlockedWorld, slot.LastUnlockedLevel));
+        var coins = slot.CoinSystemData["Level-2-3"];
+        Assert.Equal(28, coins.totalCoins);
+        Assert.True(coins.collectedCoins >= 20, $"{coins.collectedCoins} coins");
+        Assert.Empty(host.LogCapture.Errors);
+    }
+
+    [Fact]
+    public void TheRouteOfLevel14ClimbsTakesTheKeyOpensTheTeleporterAndItsDoorUnlocksLevel15()
+    {
+        Game.current = new Game(1) { LastUnlockedLevel = 4, UnlockedLevels = 4 };
+        SaveSystem.savedGames = [Game.current];
+        SaveSystem.Save();
+        // Level-1-5 is not built yet: an empty scene stands in for it.
+        Preferences.Reload();
+        Preferences.DeleteKey(RateTrigger.RateDismissedKey);
+        using var host = new GameHost(new StandInScenes(GameBootstrap.CreateSceneProvider(), "Level-1-5"));
+        GameManager.Instance.ResetPoints();
+        GameManager.Instance.UnPause();
+        host.PlayScript(InputScript.Load(Route("Level-1-4")));
+        Assert.True(host.LoadScene("Level-1-4"), string.Join("\n", host.LogCapture.Errors));
+        var scene = host.World.ActiveScene;
+        var key = scene.Find("Key")!.GetComponent<PickableKey>()!;
+        var door = scene.Find("LockedDoor")!.GetComponent<Teleporter>()!;
+        var player = host.World.FindObjectOfType<PlayerCharacter>()!;
+        var ratePanel = scene.Find("RatePanel")!;
+        var climbed = false;
+        var invited = false;
+
+        RunUntil(host, () => (climbed |= player.State.LadderClimbing) & (invited |= ratePanel.ActiveSelf) && player.Transform.Position.X > 104, seconds: 25, "way past the wall of Level-1-4");
+        Assert.False(ratePanel.ActiveSelf);
+        Assert.True(RateTrigger.IsDismissed);
+        Assert.True(key.IsCarried);
+        Assert.False(door.IsLocked);
+        RunUntil(host, () => host.World.ActiveSceneName == "Level-1-5", seconds: 15, "way out of Level-1-4");
+
+        SaveSystem.savedGames = [];
+        SaveSystem.Load();
+        var slot = SaveSystem.getGameBySlotId(1)!;
+        Assert.Equal((1, 5, 5), (slot.LastUnlockedWorld, slot.LastUnlockedLevel, slot.UnlockedLevels));
+        var coins = slot.CoinSystemData["Level-1-4"];
+        Assert.Equal(39, coins.totalCoins);
+        Assert.True(coins.collectedCoins >= 30, $"{coins.collectedCoins} coins");
         Assert.Empty(host.LogCapture.Errors);
     }
 

@@ -47,6 +47,33 @@ public sealed class Level13Tests : IDisposable
         Assert.True(scene.Find("OneTimeLever")!.GetComponent<Lever>()!.IsActivated);
         Assert.Equal(1, springBackPulls);
         Assert.True(scene.Find("CrateButton")!.GetComponent<GroundButton>()!.IsActivated);
+        Assert.Equal(3, Player.GetComponent<Health>()!.CurrentHealth); // it hops the spikes past the gate
+        Assert.Empty(_host.LogCapture.Errors);
+    }
+
+    [Fact]
+    public void WalkingIntoTheSpikesPastTheGateCostsAHeartAndThrowsThePlayerBack()
+    {
+        Load();
+        var spikes = _host.World.ActiveScene.Find("Spikes/Spikes1")!.Transform.Position.X;
+        PutPlayer(spikes - 3);
+        var health = Player.GetComponent<Health>()!;
+        _host.Input.SetAxis(InputNames.Horizontal, 1);
+        var furthest = float.MinValue;
+        for (var i = 0; i < 60 && health.CurrentHealth == 3; i++)
+        {
+            _host.Step();
+        }
+        _host.Input.SetAxis(InputNames.Horizontal, 0);
+        for (var i = 0; i < 30; i++)
+        {
+            _host.Step();
+            furthest = MathF.Max(furthest, Player.Transform.Position.X);
+        }
+
+        Assert.Equal(2, health.CurrentHealth);
+        Assert.True(Player.Transform.Position.X < spikes - 1, $"the player ended at x {Player.Transform.Position.X:0.00}, not thrown back");
+        Assert.True(furthest < spikes, $"the player got to x {furthest:0.00}");
         Assert.Empty(_host.LogCapture.Errors);
     }
 

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Levergate.Engine.Content;
 using Levergate.Engine.Core;
 using Levergate.Engine.Rendering;
@@ -52,7 +53,12 @@ public sealed class RenderShowcaseTests : IDisposable
         var store = new ResourceStore(ContentFolder.FindOrThrow());
         var tiles = store.Load<SpriteAnimation>(TilemapRendering.TilesetFolder + tileset);
         Assert.NotNull(tiles);
-        string[] frames = [TileFrames.Top, TileFrames.Fill, TileFrames.TopLeft, TileFrames.TopRight, TileFrames.SlopeUp, TileFrames.SlopeDown, TileFrames.OneWay, TileFrames.Left, TileFrames.Right];
-        Assert.All(frames, frame => Assert.NotNull(tiles.FindFrame(frame)));
+        // Every frame name TileFrames declares, so a frame added there is checked here too.
+        var frames = typeof(TileFrames).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(field => field.IsLiteral && field.FieldType == typeof(string))
+            .Select(field => (string)field.GetRawConstantValue()!)
+            .ToList();
+        Assert.Contains(TileFrames.SlopeUp2Low, frames);
+        Assert.All(frames, frame => Assert.True(tiles.FindFrame(frame) is not null, $"{tileset} has no frame '{frame}'"));
     }
 }

@@ -18,7 +18,11 @@ public sealed class AudioSource : Component
         set
         {
             _volume = Math.Clamp(value, 0f, 1f);
-            World.Audio.SetVolume(_handle, _volume);
+            // Nothing playing (or a prefab still being built, with no world yet): the next Play takes it.
+            if (_handle != 0)
+            {
+                World.Audio.SetVolume(_handle, _volume);
+            }
         }
     }
 

@@ -27,6 +27,9 @@ public sealed class Scene
     /// <summary>True once the world runs the scene's lifecycle; objects of a scene being built stay quiet.</summary>
     public bool IsLive { get; internal set; }
 
+    /// <summary>True while the world tears the scene down for the next one: objects are going, not being defeated or hidden.</summary>
+    public bool IsUnloading { get; internal set; }
+
     public World? World { get; internal set; }
 
     /// <summary>Data the loader keeps about the scene (its tile map, bounds), by kind.</summary>

@@ -103,6 +103,7 @@ public sealed class World
     public void SetActiveScene(Scene scene)
     {
         var old = ActiveScene;
+        old.IsUnloading = true;
         foreach (var root in old.Roots.ToArray())
         {
             DestroyNow(root);

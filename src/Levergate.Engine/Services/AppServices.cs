@@ -25,7 +25,10 @@ public static class AppServices
 
     public static bool QuitRequested { get; private set; }
 
-    /// <summary>Called by the host to carry out <see cref="OpenUrl"/>; headless runs only log.</summary>
+    /// <summary>
+    /// Called by the host to carry out <see cref="OpenUrl"/>, only ever with an absolute http or https
+    /// address; headless runs and tests set none and only log.
+    /// </summary>
     public static Action<string>? UrlOpener { get; set; }
 
     /// <summary>The command line's folder, else the environment variable, else the user data folder.</summary>
@@ -56,9 +59,35 @@ public static class AppServices
 
     public static void ResetQuit() => QuitRequested = false;
 
+    /// <summary>
+    /// Opens a web page with the system. Only absolute http and https addresses are opened: anything
+    /// else (a file, another program's scheme, text that is no address) is refused with an error, so
+    /// an address from a scene file can never make the system run something.
+    /// </summary>
     public static void OpenUrl(string url)
     {
-        Log.Info("Opening " + url);
-        UrlOpener?.Invoke(url);
+        if (!TryWebAddress(url, out var address))
+        {
+            Log.Error($"Not opening \"{url}\": only absolute http and https addresses are opened.");
+            return;
+        }
+        Log.Info("Opening " + address);
+        UrlOpener?.Invoke(address);
+    }
+
+    /// <summary>The address in its escaped, canonical form when it is an absolute http or https address with a host.</summary>
+    public static bool TryWebAddress(string? url, out string address)
+    {
+        address = "";
+        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url, UriKind.Absolute, out var uri))
+        {
+            return false;
+        }
+        if ((uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || string.IsNullOrEmpty(uri.Host))
+        {
+            return false;
+        }
+        address = uri.AbsoluteUri;
+        return true;
     }
 }

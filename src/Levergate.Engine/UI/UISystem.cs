@@ -148,11 +148,11 @@ public sealed class UISystem
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
-            Walk(roots[i], canvas, 1f, true, true, null);
+            Walk(roots[i], canvas, 1f, true, true, null, default);
         }
     }
 
-    private void Walk(SceneObject obj, RectangleF parentRect, float alpha, bool interactable, bool blocksRaycasts, UIButton? button)
+    private void Walk(SceneObject obj, RectangleF parentRect, float alpha, bool interactable, bool blocksRaycasts, UIButton? button, UITurn turn)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed)
         {
@@ -168,8 +168,7 @@ public sealed class UISystem
                 case { IsDestroyed: true }:
                     break;
                 case UIRect uiRect:
-                    rect = uiRect.Compute(parentRect);
-                    uiRect.Rect = rect;
+                    rect = Placed(uiRect, parentRect, ref turn);
                     break;
                 case CanvasGroup group when group.Enabled:
                     alpha *= group.Alpha;
@@ -185,7 +184,7 @@ public sealed class UISystem
         {
             button = ownButton;
             ownButton.InteractableInHierarchy = interactable;
-            var element = new UIElement(ownButton, rect, alpha, interactable && ownButton.Interactable, blocksRaycasts, ownButton);
+            var element = new UIElement(ownButton, rect, alpha, interactable && ownButton.Interactable, blocksRaycasts, ownButton, turn);
             _buttons.Add(element);
         }
         for (var i = 0; i < components.Count; i++)
@@ -197,7 +196,7 @@ public sealed class UISystem
             }
             if (component is UIGraphic graphic)
             {
-                var element = new UIElement(graphic, rect, alpha, interactable, blocksRaycasts, button);
+                var element = new UIElement(graphic, rect, alpha, interactable, blocksRaycasts, button, turn);
                 _drawables.Add(element);
                 if (graphic.RaycastTarget && blocksRaycasts)
                 {
@@ -206,7 +205,7 @@ public sealed class UISystem
             }
             else if (component is UIText)
             {
-                _drawables.Add(new UIElement(component, rect, alpha, interactable, blocksRaycasts, button));
+                _drawables.Add(new UIElement(component, rect, alpha, interactable, blocksRaycasts, button, turn));
             }
             else if (component == ownButton && blocksRaycasts)
             {
@@ -217,8 +216,31 @@ public sealed class UISystem
         var transform = obj.Transform;
         for (var i = 0; i < transform.ChildCount; i++)
         {
-            Walk(transform.GetChild(i).SceneObject, rect, alpha, interactable, blocksRaycasts, button);
+            Walk(transform.GetChild(i).SceneObject, rect, alpha, interactable, blocksRaycasts, button, turn);
         }
+    }
+
+    /// <summary>
+    /// Lays out a UI rectangle. The object's own transform moves and turns it on top of the layout, so
+    /// tweens can shake or spin UI: a local position is in reference pixels (y up, as in the world), and
+    /// a local turn spins the object and everything under it about the rectangle's pivot.
+    /// </summary>
+    private static RectangleF Placed(UIRect uiRect, RectangleF parentRect, ref UITurn turn)
+    {
+        var rect = uiRect.Compute(parentRect);
+        var local = uiRect.Transform.LocalPosition;
+        if (local.X != 0f || local.Y != 0f)
+        {
+            rect.Offset(local.X, -local.Y);
+        }
+        uiRect.Rect = rect;
+        var degrees = uiRect.Transform.LocalRotation;
+        if (degrees != 0f)
+        {
+            var pivot = new Vector2(rect.X + (uiRect.Pivot.X * rect.Width), rect.Y + (uiRect.Pivot.Y * rect.Height));
+            turn = new UITurn(turn.Degrees + degrees, turn.Degrees == 0f ? pivot : turn.Origin);
+        }
+        return rect;
     }
 
     private void RunRequestedClicks()

@@ -13,10 +13,20 @@ using Game = Levergate.Game.Progress.Game;
 /// <summary>
 /// The menu scene's controller: labels the three save slots from the save file, starts a new game in a
 /// slot (asking before it overwrites a used one) or continues a slot at its furthest level, and loads
-/// the level after a fade. Panels and buttons come from the scene; each button calls one action here.
+/// the level after a fade. It also holds the sound and music switches (kept in the preferences), the
+/// exit with its question, the store and studio links and a hidden developer shortcut. Panels and
+/// buttons come from the scene; each button calls one action here.
 /// </summary>
 public class MainMenu : Component, ICancelHandler
 {
+    public const string SfxImagePath = "SfxButton/SfxBoolImage";
+    public const string MusicImagePath = "MusicButton/MusicBoolImage";
+
+    /// <summary>Once more presses than this have been counted, every press of the developer button fires (with 7, the ninth).</summary>
+    public const int DevPressThreshold = 7;
+
+    public const string DevLevel = "Level-0-2";
+
     private static readonly string[] SlotLabelPaths = ["SlotButton1/Text", "SlotButton2/Text", "SlotButton3/Text"];
 
     public string FirstLevel = "";
@@ -32,6 +42,13 @@ public class MainMenu : Component, ICancelHandler
     public Sprite? ToggleDisabled;
     public float _delayAfterClick = 1.0f;
 
+    /// <summary>The store's details page of the game; the game's identifier is added as "id".</summary>
+    public string StorePageUrl = StorePage.DefaultDetailsPage;
+
+    public string StudioPageUrl = "https://studio.levergate.example/";
+
+    private UIImage? _sfxBoolImage;
+    private UIImage? _musicBoolImage;
     private int _menuDepth;
     private bool _inLoadMode = true;
     private int _selectedSlot;
@@ -137,24 +154,77 @@ public class MainMenu : Component, ICancelHandler
 
     public void OnCancel() => Back();
 
-    // The options, exit, rating and developer actions are bound in the scene; they arrive with the options work.
-    public void Options() => Log.Info("Options are not available yet.");
+    public void Options()
+    {
+        _menuDepth = 1;
+        MainButtons?.SetActive(false);
+        OptionsButtons?.SetActive(true);
+        ShowSwitch(_sfxBoolImage, SfxEnabled);
+        ShowSwitch(_musicBoolImage, MusicEnabled);
+    }
 
-    public void ToggleSfx() => Log.Info("Options are not available yet.");
+    public void ToggleSfx()
+    {
+        SfxEnabled = !SfxEnabled;
+        ShowSwitch(_sfxBoolImage, SfxEnabled);
+        Preferences.SetInt(SoundManager.SfxPreferenceKey, SfxEnabled ? 1 : 0);
+        SoundManager.Instance.SfxOn = SfxEnabled;
+    }
 
-    public void ToggleMusic() => Log.Info("Options are not available yet.");
+    /// <summary>The music playing now goes on; the switch applies from the next track.</summary>
+    public void ToggleMusic()
+    {
+        MusicEnabled = !MusicEnabled;
+        ShowSwitch(_musicBoolImage, MusicEnabled);
+        Preferences.SetInt(SoundManager.MusicPreferenceKey, MusicEnabled ? 1 : 0);
+        SoundManager.Instance.MusicOn = MusicEnabled;
+    }
 
     public void Exit(bool confirmed)
     {
-        _ = confirmed;
-        Log.Info("Exit is not available yet.");
+        if (confirmed)
+        {
+            Log.Info("App should exit...");
+            AppServices.Quit();
+            return;
+        }
+        _menuDepth = 1;
+        MainButtons?.SetActive(false);
+        ExitConfirm?.SetActive(true);
     }
 
-    public void Rate() => Log.Info("Rating is not available yet.");
+    /// <summary>Opens the game's store page. Unlike the rating invitation in levels, this stores nothing.</summary>
+    public void Rate() => StorePage.Open(StorePageUrl);
 
-    public void OpenFbLink() => Log.Info("The studio page is not available yet.");
+    public void OpenFbLink() => AppServices.OpenUrl(StudioPageUrl);
 
-    public void DevModeEnable() => _timesDevBtnPressed++;
+    /// <summary>
+    /// Counts presses of the hidden developer button; once enough have been counted, every press replaces
+    /// slot 1 with a record that has every level unlocked, without asking, and opens the developer level.
+    /// </summary>
+    public void DevModeEnable()
+    {
+        if (_timesDevBtnPressed <= DevPressThreshold)
+        {
+            _timesDevBtnPressed++;
+            return;
+        }
+        Game.current = new Game(1)
+        {
+            LastUnlockedWorld = 3,
+            LastUnlockedLevel = 6,
+            UnlockedLevels = Game.TotalLevels,
+        };
+        if (SaveSystem.getGameBySlotId(1) is not null)
+        {
+            SaveSystem.OverwriteGame(1);
+        }
+        else
+        {
+            SaveSystem.SaveNewGame();
+        }
+        StartLevel(DevLevel);
+    }
 
     protected void setupSaveSlots()
     {
@@ -174,9 +244,44 @@ public class MainMenu : Component, ICancelHandler
         }
     }
 
+    /// <summary>
+    /// Takes the switches from the preferences, or stores the menu's own settings where none is stored
+    /// yet. The sound manager is not told: it read the same keys when it started.
+    /// </summary>
     protected void setupAudioSettings()
     {
-        // The sound switches arrive with the options work.
+        _sfxBoolImage = FindSwitchImage(SfxImagePath);
+        _musicBoolImage = FindSwitchImage(MusicImagePath);
+        SfxEnabled = ReadOrStore(SoundManager.SfxPreferenceKey, SfxEnabled);
+        MusicEnabled = ReadOrStore(SoundManager.MusicPreferenceKey, MusicEnabled);
+    }
+
+    private static bool ReadOrStore(string key, bool setting)
+    {
+        if (Preferences.HasKey(key))
+        {
+            return Preferences.GetInt(key) == 1;
+        }
+        Preferences.SetInt(key, setting ? 1 : 0);
+        return setting;
+    }
+
+    private UIImage? FindSwitchImage(string path)
+    {
+        var image = OptionsButtons?.Find(path)?.GetComponent<UIImage>();
+        if (image is null && OptionsButtons is not null)
+        {
+            Log.Error($"Main menu '{Transform.PathName}': the options panel '{OptionsButtons.Transform.PathName}' has no UIImage at '{path}', so that switch shows no state.");
+        }
+        return image;
+    }
+
+    private void ShowSwitch(UIImage? image, bool on)
+    {
+        if (image is not null)
+        {
+            image.Sprite = on ? ToggleEnabled : ToggleDisabled;
+        }
     }
 
     protected void StartLevel(string LevelName)

@@ -207,7 +207,13 @@ public sealed class PlayerCharacter : Component, IJetpackAbility
     }
 
     /// <summary>Hurts the character unless it is still blinking from the last hit; knocks it away from the instigator.</summary>
-    public void TakeDamage(int damage, SceneObject? instigator)
+    public void TakeDamage(int damage, SceneObject? instigator) => TakeDamage(damage, instigator, knockBack: true);
+
+    /// <summary>
+    /// Hurts the character unless it is still blinking from the last hit. Without <paramref name="knockBack"/>
+    /// its speed is left alone, for a hazard that has already thrown it its own way.
+    /// </summary>
+    public void TakeDamage(int damage, SceneObject? instigator, bool knockBack)
     {
         if (State.IsDead || _invulnerableTimer > 0 || damage <= 0)
         {
@@ -220,7 +226,7 @@ public sealed class PlayerCharacter : Component, IJetpackAbility
         {
             health.Damage(damage, instigator);
         }
-        if (!State.IsDead && instigator is not null && _controller is not null)
+        if (knockBack && !State.IsDead && instigator is not null && _controller is not null)
         {
             var away = Transform.Position.X >= instigator.Transform.Position.X ? 1f : -1f;
             _controller.SetForce(new Vector2(away * KnockBack.X, KnockBack.Y));

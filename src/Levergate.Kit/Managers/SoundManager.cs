@@ -11,8 +11,7 @@ namespace Levergate.Kit.Managers;
 /// <para>The switches start on; when the manager is created it takes the stored "SfxEnabled" and
 /// "MusicEnabled" preferences (only keys that exist; 1 is on, any other value off), and setting a
 /// switch stores its key. With effects off nothing is started; with music off no background music
-/// is started, and music already playing stops at once (it starts again, from the beginning, when
-/// music is switched back on).</para>
+/// is started; the track already playing goes on (the switch applies from the next track).</para>
 /// <para>The game is 2D and the audio device has no panning, so the position given with an effect
 /// is not heard: it is accepted so that callers say where a sound comes from.</para>
 /// <para>One-shot effects play on a pool of sources under the manager, reused once they have gone
@@ -49,7 +48,6 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
         }
     }
 
-    /// <summary>Music on. Setting it stores "MusicEnabled"; off stops the background music at once, on starts it again.</summary>
     /// <summary>
     /// The music switch. It applies from the next track that is started: the track already playing
     /// is neither stopped nor restarted by it, and with music off no new track starts.

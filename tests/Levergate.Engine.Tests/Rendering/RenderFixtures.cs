@@ -25,11 +25,16 @@ internal static class RenderFixtures
         ['='] = "oneway",
         ['/'] = "slope-up",
         ['\\'] = "slope-down",
+        ['u'] = "slope-up-2",
+        ['d'] = "slope-down-2",
         ['^'] = "spikes",
     };
 
     /// <summary>A grid from text rows (row 0 on top); short rows are padded with empty cells.</summary>
-    public static TileGrid Grid(params string[] rows)
+    public static TileGrid Grid(params string[] rows) => Grid(Legend, rows);
+
+    /// <summary>A grid from text rows with a legend of its own (the physics builder refuses kinds it does not know).</summary>
+    public static TileGrid Grid(IReadOnlyDictionary<char, string> legend, params string[] rows)
     {
         var width = rows.Max(r => r.Length);
         var cells = new char[rows.Length, width];
@@ -40,6 +45,6 @@ internal static class RenderFixtures
                 cells[r, c] = c < rows[r].Length ? rows[r][c] : TileGrid.Empty;
             }
         }
-        return new TileGrid(cells, Legend, Vector2.Zero, "test");
+        return new TileGrid(cells, legend, Vector2.Zero, "test");
     }
 }

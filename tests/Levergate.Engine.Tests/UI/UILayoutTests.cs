@@ -86,4 +86,24 @@ public sealed class UILayoutTests
         Assert.Equal(screenH, onScreen.Bottom, 2);
         Assert.Equal(100 * scale, onScreen.Width, 2);
     }
+
+    [Fact]
+    public void ARectsTransformMovesItInPixelsWithYUp_AndATurnCarriesItsChildrenAboutItsPivot()
+    {
+        using var ui = new UIFixture();
+        var clock = ui.Box("Clock", null, 100, 50, 40, 40);
+        clock.Transform.LocalPosition = new Vector3(3, 2, 0);
+        var face = clock.AddComponent<UIImage>();
+        var hand = ui.Box("Hand", clock, 20, 20, 0, 0);
+        hand.Transform.LocalRotation = -90;
+        var tip = ui.Scene.CreateObject("Tip", hand).AddComponent<UIImage>();
+        ui.Start();
+
+        var faceElement = Assert.Single(ui.UI.Drawables, e => e.Component == face);
+        Assert.Equal(new RectangleF(103, 48, 40, 40), faceElement.Rect);
+        Assert.Equal(0f, faceElement.Rotation);
+        var tipElement = Assert.Single(ui.UI.Drawables, e => e.Component == tip);
+        Assert.Equal(-90f, tipElement.Rotation);
+        Assert.Equal(new Vector2(123, 68), tipElement.RotationOrigin);
+    }
 }

@@ -5,12 +5,24 @@ namespace Levergate.Engine.Rendering;
 /// <summary>
 /// Picks each cell's tile frame from its neighbours. A solid cell with ground or a slope above it is
 /// <c>fill</c>, or the wall <c>left</c> / <c>right</c> when that side is open; one open above is
-/// <c>top</c>, or <c>topleft</c> / <c>topright</c> when a side is open too (both open stays <c>top</c>). A side is closed by a solid cell, by a slope whose high edge
-/// meets it, and by the edge of the map (the ground goes on); above the map is open sky. Slopes and
-/// one-way cells have a frame each; any other kind looks for a frame of its own name.
+/// <c>top</c>, or <c>topleft</c> / <c>topright</c> when a side is open too (both open stays <c>top</c>).
+/// A side is closed by a solid cell, by a slope whose high edge meets it, and by the edge of the map
+/// (the ground goes on); above the map is open sky. Slopes and one-way cells have a frame each; a 2:1
+/// slope has one for each half, paired from the left of its run as the colliders are. Any other kind
+/// looks for a frame of its own name.
 /// </summary>
 public static class TileAutotiler
 {
+    /// <summary>The sides of a cell that reach its top corners.</summary>
+    [Flags]
+    private enum HighEdges
+    {
+        None = 0,
+        Left = 1,
+        Right = 2,
+        Both = Left | Right,
+    }
+
     /// <summary>The frame name for a cell, or null for an empty cell.</summary>
     public static string? FrameFor(TileGrid grid, int column, int row)
     {
@@ -23,6 +35,10 @@ public static class TileAutotiler
                 return TileFrames.SlopeUp;
             case TileKinds.SlopeDown:
                 return TileFrames.SlopeDown;
+            case TileKinds.SlopeUp2:
+                return IsFirstOfPair(grid, column, row, kind) ? TileFrames.SlopeUp2Low : TileFrames.SlopeUp2High;
+            case TileKinds.SlopeDown2:
+                return IsFirstOfPair(grid, column, row, kind) ? TileFrames.SlopeDown2High : TileFrames.SlopeDown2Low;
             case TileKinds.OneWay:
                 return TileFrames.OneWay;
             case TileKinds.Solid:
@@ -31,8 +47,8 @@ public static class TileAutotiler
                 return TileFrames.ForOtherKind(kind);
         }
         var above = grid.KindAt(column, row - 1);
-        var openLeft = IsOpenSide(grid, column - 1, row, TileKinds.SlopeDown);
-        var openRight = IsOpenSide(grid, column + 1, row, TileKinds.SlopeUp);
+        var openLeft = (HighEdgesOf(grid, column - 1, row) & HighEdges.Right) == 0;
+        var openRight = (HighEdgesOf(grid, column + 1, row) & HighEdges.Left) == 0;
         if (above == TileKinds.Solid || TileKinds.IsSlope(above))
         {
             // Under ground: a bare wall where a side is open (a one-wide pillar shows its left wall).
@@ -46,14 +62,37 @@ public static class TileAutotiler
         };
     }
 
-    /// <summary>Whether the neighbour leaves this cell's top corner exposed; a slope falling away from the cell does.</summary>
-    private static bool IsOpenSide(TileGrid grid, int column, int row, string slopeFallingAway)
+    /// <summary>Which of a neighbour's sides are full height, so cover the top corner of the cell beside them.</summary>
+    private static HighEdges HighEdgesOf(TileGrid grid, int column, int row)
     {
         if (!grid.InGrid(column, row))
         {
-            return false;
+            return HighEdges.Both;
         }
         var kind = grid.KindAt(column, row);
-        return kind != TileKinds.Solid && (!TileKinds.IsSlope(kind) || kind == slopeFallingAway);
+        return kind switch
+        {
+            TileKinds.Solid => HighEdges.Both,
+            TileKinds.SlopeUp => HighEdges.Right,
+            TileKinds.SlopeDown => HighEdges.Left,
+            // The low half of a 2:1 slope is half a cell high on both sides.
+            TileKinds.SlopeUp2 => IsFirstOfPair(grid, column, row, kind) ? HighEdges.None : HighEdges.Right,
+            TileKinds.SlopeDown2 => IsFirstOfPair(grid, column, row, kind) ? HighEdges.Left : HighEdges.None,
+            _ => HighEdges.None,
+        };
+    }
+
+    /// <summary>
+    /// Whether a 2:1 slope cell is the left cell of its pair: runs of the kind pair up from their left
+    /// end (the colliders refuse any run but two; a longer one here still draws as whole pairs).
+    /// </summary>
+    private static bool IsFirstOfPair(TileGrid grid, int column, int row, string kind)
+    {
+        var before = 0;
+        while (column - before - 1 >= 0 && grid.KindAt(column - before - 1, row) == kind)
+        {
+            before++;
+        }
+        return before % 2 == 0;
     }
 }

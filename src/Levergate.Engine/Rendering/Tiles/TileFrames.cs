@@ -9,6 +9,10 @@ public static class TileFrames
     public const string TopRight = "topright";
     public const string SlopeUp = "slope_up";
     public const string SlopeDown = "slope_down";
+    public const string SlopeUp2Low = "slope_up_2_low";
+    public const string SlopeUp2High = "slope_up_2_high";
+    public const string SlopeDown2High = "slope_down_2_high";
+    public const string SlopeDown2Low = "slope_down_2_low";
     public const string OneWay = "oneway";
     public const string Left = "left";
     public const string Right = "right";

@@ -1,0 +1,92 @@
+using Levergate.Engine.Content;
+using Levergate.Engine.Hosting;
+using Levergate.Engine.Services;
+using Levergate.Game;
+using Levergate.Game.Level;
+using Levergate.Game.Progress;
+using Levergate.Game.Props;
+using Levergate.Kit.Characters;
+using Levergate.Kit.Managers;
+using Xunit;
+
+namespace Levergate.Content.Tests;
+
+/// <summary>Level-1-4 played on the shipped scene: the key is the only way past the wall, and the falling blocks give way and come back.</summary>
+public sealed class Level14Tests : IDisposable
+{
+    private readonly string _dataFolder = Directory.CreateTempSubdirectory("levergate-l14-").FullName;
+    private readonly GameHost _host;
+
+    public Level14Tests()
+    {
+        AppServices.DataFolder = _dataFolder;
+        SaveSystem.savedGames = [];
+        Levergate.Game.Progress.Game.current = null;
+        _host = new GameHost(GameBootstrap.CreateSceneProvider());
+        GameManager.Instance.ResetPoints();
+        GameManager.Instance.UnPause();
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_dataFolder, recursive: true);
+    }
+
+    private PlayerCharacter Player => _host.World.FindObjectOfType<PlayerCharacter>()!;
+
+    private static string[] RouteLines => File.ReadAllLines(Path.Combine(ContentFolder.FindOrThrow(), "routes", "Level-1-4.route"));
+
+    private void Load(IEnumerable<string> route)
+    {
+        _host.PlayScript(InputScript.Parse(string.Join("\n", route), "Level-1-4.route"));
+        Assert.True(_host.LoadScene("Level-1-4"), string.Join("\n", _host.LogCapture.Errors));
+    }
+
+    [Fact]
+    public void WithoutTheKeyTheRouteNeverGetsPastTheWall()
+    {
+        Load(RouteLines);
+        _host.World.ActiveScene.Find("Key")!.SetActive(false);
+        var door = _host.World.ActiveScene.Find("LockedDoor")!.GetComponent<Teleporter>()!;
+        var furthest = 0f;
+        while (!_host.QuitRequested && _host.GameTime < 35 && _host.World.ActiveSceneName == "Level-1-4")
+        {
+            _host.Step();
+            furthest = MathF.Max(furthest, Player.Transform.Position.X);
+        }
+
+        Assert.True(door.IsLocked);
+        Assert.InRange(furthest, 95f, 100f);
+        Assert.Equal("Level-1-4", _host.World.ActiveSceneName);
+    }
+
+    [Fact]
+    public void StandingStillOnAStoneDropsThePlayerIntoTheChasmAndTheStoneIsBackASecondAfterTheRespawn()
+    {
+        // The route to the first stone of the chasm, then the player stops there.
+        var toTheFirstStone = RouteLines.TakeWhile(line => !line.StartsWith("8.4833", StringComparison.Ordinal)).Append("8.3 axis Horizontal 0");
+        Load(toTheFirstStone);
+        var stone = _host.World.ActiveScene.Find("ChasmBlocks/Block1")!.GetComponent<RespawnableFallingBlock>()!;
+        var startY = stone.Transform.Position.Y;
+        var level = LevelManager.Instance;
+
+        while (!Player.State.IsDead && _host.GameTime < 15)
+        {
+            _host.Step();
+        }
+        Assert.True(Player.State.IsDead, $"the player is at {Player.Transform.Position}");
+        Assert.True(stone.Transform.Position.Y < startY - 5, "the stone should have fallen with the player");
+        Assert.Equal("TopOfCliff", level.Checkpoints[level.CurrentCheckPointIndex].Name);
+
+        while (Player.State.IsDead && _host.GameTime < 20)
+        {
+            _host.Step();
+        }
+        _host.StepSeconds(RespawnableFallingBlock.RespawnDelaySeconds + 0.1f);
+
+        Assert.Equal(startY, stone.Transform.Position.Y, 3);
+        Assert.False(stone.IsFalling);
+        Assert.Empty(_host.LogCapture.Errors);
+    }
+}
