@@ -107,4 +107,10 @@ want enemies-bats && shot enemies-bats Level-1-5 1290 fresh "$route15"
 want lockdown-clock && shot lockdown-clock Level-2-3 800 fresh "$(cat content/routes/Level-2-3.route)"
 want buzzsaw-shaft && shot buzzsaw-shaft Level-2-4 250 fresh "$(cat content/routes/Level-2-4.route)"
 want buzzsaw-chamber && shot buzzsaw-chamber Level-2-4 1500 fresh "$(cat content/routes/Level-2-4.route)"
+# Level-3-5 on its route: the crate on its button holding the barred gate open, a bat swooping at
+# the player past the cracked blocks, the corridor saw lifted up its shaft.
+route35="$(cat content/routes/Level-3-5.route)"
+want level-3-5-gate && shot level-3-5-gate Level-3-5 1110 fresh "$route35"
+want level-3-5-bat && shot level-3-5-bat Level-3-5 1808 fresh "$route35"
+want level-3-5-saw && shot level-3-5-saw Level-3-5 2800 fresh "$route35"
 true
