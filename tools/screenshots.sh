@@ -94,4 +94,14 @@ route15="$(grep -v quit content/routes/Level-1-5.route)"
 want enemies-walker && shot enemies-walker Level-1-5 175 fresh "$route15"
 want enemies-goblin && shot enemies-goblin Level-1-5 930 fresh "$route15"
 want enemies-bats && shot enemies-bats Level-1-5 1290 fresh "$route15"
+# Level-2-6: a sign spinning at the start under a drifting cloud, rockets on the way to the first
+# bomb, the crystal hall's cold cast; then a player who waits for the first bomb: it flashes and blows up.
+route26="$(cat content/routes/Level-2-6.route)"
+wait26="0 axis Horizontal 1
+3.9 axis Horizontal 0"
+want level26-sign && shot level26-sign Level-2-6 40 fresh "$route26"
+want level26-rockets && shot level26-rockets Level-2-6 195 fresh "$route26"
+want level26-hall && shot level26-hall Level-2-6 1290 fresh "$route26"
+want level26-bomb-primed && shot level26-bomb-primed Level-2-6 280 fresh "$wait26"
+want level26-bomb-blast && shot level26-bomb-blast Level-2-6 296 fresh "$wait26"
 true
