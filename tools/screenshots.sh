@@ -63,6 +63,14 @@ want ladder && shot ladder Level-0-1 305 fresh "0 press 215 584
 3.7 up Jump
 4.31 release
 4.7 press 312 500" --touch
+# Level-2-1: the grotto's colour grading at the start, the player darkened in the tunnel, the lava
+# fall shaded by the player's place, and the darkness closing in on a player who waits at its lever.
+route21=$(cat content/routes/Level-2-1.route)
+want grading-zone && shot grading-zone Level-2-1 60 fresh
+want darkening-zone && shot darkening-zone Level-2-1 245 fresh "$route21"
+want shading-zone && shot shading-zone Level-2-1 1130 fresh "$route21"
+want lava-rising && shot lava-rising Level-2-2 690 fresh "$(cat content/routes/Level-2-2.route)"
+want darkness-advancing && shot darkness-advancing Level-2-1 1040 fresh "$(sed '/run from it/,$d' content/routes/Level-2-1.route)"
 # Level-1-4, played along its route up to a moment: the key on its ledge, the padlock prompt at the
 # locked teleporter, the teleporter opened by the key, and a falling block giving way under a player
 # who stopped on it.
@@ -89,4 +97,14 @@ if want pickup-waiting || want pickup-taken; then
     want pickup-taken && shot pickup-taken Level-0-9 71 fresh "0.2 axis Horizontal 1"
     rm -f "$scratch"
 fi
+# Level-1-5 on its route: a walker coming, the goblin met with the sword, the bats in their room.
+route15="$(grep -v quit content/routes/Level-1-5.route)"
+want enemies-walker && shot enemies-walker Level-1-5 175 fresh "$route15"
+want enemies-goblin && shot enemies-goblin Level-1-5 930 fresh "$route15"
+want enemies-bats && shot enemies-bats Level-1-5 1290 fresh "$route15"
+# Level-2-3 on its route: the second gate rising while its clock runs in the corner. Level-2-4 on
+# its route: the shaft saw just lifted, and the chamber saw at the right edge, before it comes back.
+want lockdown-clock && shot lockdown-clock Level-2-3 800 fresh "$(cat content/routes/Level-2-3.route)"
+want buzzsaw-shaft && shot buzzsaw-shaft Level-2-4 250 fresh "$(cat content/routes/Level-2-4.route)"
+want buzzsaw-chamber && shot buzzsaw-chamber Level-2-4 1500 fresh "$(cat content/routes/Level-2-4.route)"
 true

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Levergate.Engine.Content;
 using Levergate.Engine.Core;
 using Levergate.Engine.Hosting;
@@ -217,6 +218,64 @@ public sealed class ExitDoorRouteTests : IDisposable
         Assert.Equal(39, coins.totalCoins);
         Assert.True(coins.collectedCoins >= 30, $"{coins.collectedCoins} coins");
         Assert.Empty(host.LogCapture.Errors);
+    }
+
+    [Fact]
+    public void TheRouteOfLevel24SteersBothSawsClearWithoutAHitAndItsDoorUnlocksLevel25()
+    {
+        Game.current = new Game(1) { LastUnlockedWorld = 2, LastUnlockedLevel = 4, UnlockedLevels = 11 };
+        SaveSystem.savedGames = [Game.current];
+        SaveSystem.Save();
+        using var host = new GameHost(new StandInScenes(GameBootstrap.CreateSceneProvider(), "Level-2-5"));
+        GameManager.Instance.ResetPoints();
+        GameManager.Instance.UnPause();
+        host.PlayScript(InputScript.Load(Route("Level-2-4")));
+        Assert.True(host.LoadScene("Level-2-4"), string.Join("\n", host.LogCapture.Errors));
+        var saws = host.World.FindObjectsOfType<BuzzsawLeverControlled>();
+        Assert.Equal(["ShaftSaw", "ChamberSaw"], saws.Select(s => s.Name));
+        var player = host.World.FindObjectOfType<PlayerCharacter>()!;
+        var health = player.GetComponent<Health>()!;
+        var lowest = health.CurrentHealth;
+        var sawsAtTheDoor = new List<Vector2>();
+
+        RunUntil(host, () =>
+        {
+            if (host.World.ActiveSceneName != "Level-2-4")
+            {
+                return true;
+            }
+            lowest = Math.Min(lowest, health.CurrentHealth);
+            sawsAtTheDoor.Clear();
+            sawsAtTheDoor.AddRange(saws.Select(s => new Vector2(MathF.Round(s.Transform.Position.X, 2), MathF.Round(s.Transform.Position.Y, 2))));
+            return false;
+        }, seconds: 60, "way out of Level-2-4");
+
+        Assert.Equal(3, lowest);
+        // The shaft saw went up two steps; the chamber saw one up, then right, back and on to the left.
+        Assert.Equal([new Vector2(34, 8.5f), new Vector2(100, 6.5f)], sawsAtTheDoor);
+        SaveSystem.savedGames = [];
+        SaveSystem.Load();
+        var slot = SaveSystem.getGameBySlotId(1)!;
+        Assert.Equal((2, 5), (slot.LastUnlockedWorld, slot.LastUnlockedLevel));
+        var coins = slot.CoinSystemData["Level-2-4"];
+        Assert.Equal(29, coins.totalCoins);
+        Assert.True(coins.collectedCoins >= 20, $"{coins.collectedCoins} coins");
+        Assert.Empty(host.LogCapture.Errors);
+    }
+
+    [Fact]
+    public void InLevel24TheShaftSawLeftWhereItIsHurtsThePlayerWhoWalksIntoIt()
+    {
+        using var host = new GameHost(GameBootstrap.CreateSceneProvider());
+        GameManager.Instance.UnPause();
+        host.PlayScript(InputScript.Parse("0 axis Horizontal 1\n1.4666 down Jump\n1.7666 up Jump\n", "walk-into-the-saw.route"));
+        Assert.True(host.LoadScene("Level-2-4"), string.Join("\n", host.LogCapture.Errors));
+        var health = host.World.FindObjectOfType<PlayerCharacter>()!.GetComponent<Health>()!;
+
+        RunUntil(host, () => health.CurrentHealth < 3, seconds: 8, "hit from the shaft saw");
+
+        var player = host.World.FindObjectOfType<PlayerCharacter>()!;
+        Assert.InRange(player.Transform.Position.X, 30, 34);
     }
 
     private const string LevelManagerMenu = "Level-0-0-Menu";

@@ -84,6 +84,39 @@ public sealed class Level21Tests : IDisposable
     }
 
     [Fact]
+    public void TheTunnelDarkensThePlayerAndTheGrottoGradingFadesToNormalOnTheWayOut()
+    {
+        using var host = new GameHost(GameBootstrap.CreateSceneProvider());
+        GameManager.Instance.ResetPoints();
+        GameManager.Instance.UnPause();
+        host.PlayScript(InputScript.Load(Path.Combine(ContentFolder.FindOrThrow(), "routes", "Level-2-1.route")));
+        Assert.True(host.LoadScene("Level-2-1"), string.Join("\n", host.LogCapture.Errors));
+        var player = host.World.FindObjectOfType<PlayerCharacter>()!;
+        var sprite = player.GetComponent<Levergate.Engine.Rendering.SpriteRenderer>()!;
+        var grading = host.World.FindObjectOfType<Levergate.Engine.Rendering.Effects.ToneMappingColorGrading>()!;
+        Assert.Equal(3f, grading.Gain);
+
+        while (player.Transform.Position.X < 23.4f)
+        {
+            host.Step();
+        }
+        Assert.True(grading.IsNeutral, $"gain {grading.Gain} past the grotto");
+        Assert.Equal(Levergate.Engine.Core.Color.White, sprite.Color);
+        while (player.Transform.Position.X < 27)
+        {
+            host.Step();
+        }
+        Assert.InRange(sprite.Color.R, 0.15f, 0.35f);
+        Assert.Equal(sprite.Color.R, sprite.Color.G);
+        while (player.Transform.Position.X < 38)
+        {
+            host.Step();
+        }
+
+        Assert.Equal(Levergate.Engine.Core.Color.White, sprite.Color);
+    }
+
+    [Fact]
     public void ThePlayerWhoWaitsAtTheLeverIsCaughtAndTheDarknessStartsAgainFromBehindTheStart()
     {
         using var host = new GameHost(GameBootstrap.CreateSceneProvider());

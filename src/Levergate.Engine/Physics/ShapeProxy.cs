@@ -14,9 +14,6 @@ internal struct ShapeProxy
 
     public bool InUse;
 
-    /// <summary>Stamp of the last query that met this proxy, so a proxy in several cells is reported once.</summary>
-    public int Mark;
-
     public int CellMinX;
     public int CellMinY;
     public int CellMaxX;

@@ -5,8 +5,8 @@ namespace Levergate.Engine.Physics;
 /// <summary>
 /// The broad phase: a uniform grid of square cells, each listing the proxies whose bounds touch it.
 /// A query visits only the cells its area or ray crosses, so its cost follows the local density, not
-/// the number of shapes. Proxies spanning very many cells live in a separate short list. Cell lists
-/// are pooled, so steady movement allocates nothing.
+/// the number of shapes. Proxies spanning very many cells live in a separate short list. The cells
+/// live in a <see cref="CellTable"/>, so steady movement allocates nothing.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -15,11 +15,14 @@ internal sealed class SpatialGrid
 
     private readonly float _cellSize;
     private readonly float _inverseCellSize;
-    private readonly Dictionary<long, List<int>> _cells = [];
-    private readonly Stack<List<int>> _spareLists = new();
+    private readonly CellTable _cells = new();
     private readonly List<int> _large = [];
     private readonly Stack<int> _freeIds = new();
     private ShapeProxy[] _proxies = new ShapeProxy[64];
+
+    // What a query reads of every proxy in the cells it visits, kept apart from the full proxies so
+    // that scanning a cell touches little memory.
+    private QueryEntry[] _entries = new QueryEntry[64];
     private int _used;
     private int _stamp;
 
@@ -49,6 +52,7 @@ internal sealed class SpatialGrid
             if (_used == _proxies.Length)
             {
                 Array.Resize(ref _proxies, _proxies.Length * 2);
+                Array.Resize(ref _entries, _proxies.Length);
             }
             id = _used++;
         }
@@ -60,8 +64,8 @@ internal sealed class SpatialGrid
             LayerOverride = layerOverride,
             OneWay = oneWay,
             InUse = true,
-            Mark = _stamp,
         };
+        _entries[id] = new QueryEntry { Bounds = shape.Bounds, Mark = _stamp };
         Insert(id, ref proxy);
         Count++;
         return id;
@@ -71,6 +75,7 @@ internal sealed class SpatialGrid
     {
         ref var proxy = ref _proxies[id];
         proxy.Shape = shape;
+        _entries[id].Bounds = shape.Bounds;
         CellRange(shape.Bounds, out var minX, out var minY, out var maxX, out var maxY);
         var large = IsLarge(minX, minY, maxX, maxY);
         if (!proxy.Large && !large && minX == proxy.CellMinX && minY == proxy.CellMinY && maxX == proxy.CellMaxX && maxY == proxy.CellMaxY)
@@ -90,6 +95,7 @@ internal sealed class SpatialGrid
         }
         Extract(id, ref proxy);
         proxy = default;
+        _entries[id] = default;
         _freeIds.Push(id);
         Count--;
     }
@@ -104,10 +110,7 @@ internal sealed class SpatialGrid
         {
             for (var cx = minX; cx <= maxX; cx++)
             {
-                if (_cells.TryGetValue(Key(cx, cy), out var list))
-                {
-                    AddFromCell(list, area, stamp, candidates);
-                }
+                AddFromCell(_cells.Get(cx, cy), area, stamp, candidates);
             }
         }
     }
@@ -135,10 +138,7 @@ internal sealed class SpatialGrid
         var limit = Math.Abs(endX - cx) + Math.Abs(endY - cy) + 1;
         for (var visited = 0; visited < limit; visited++)
         {
-            if (_cells.TryGetValue(Key(cx, cy), out var list))
-            {
-                AddFromCell(list, segment, stamp, candidates);
-            }
+            AddFromCell(_cells.Get(cx, cy), segment, stamp, candidates);
             if (cx == endX && cy == endY)
             {
                 break;
@@ -161,27 +161,27 @@ internal sealed class SpatialGrid
         for (var i = 0; i < _large.Count; i++)
         {
             var id = _large[i];
-            ref var proxy = ref _proxies[id];
-            if (proxy.Mark != stamp && proxy.Shape.Bounds.Touches(area))
+            ref var entry = ref _entries[id];
+            if (entry.Mark != stamp && entry.Bounds.Touches(area))
             {
-                proxy.Mark = stamp;
+                entry.Mark = stamp;
                 candidates.Add(id);
             }
         }
     }
 
-    private void AddFromCell(List<int> list, in Aabb area, int stamp, List<int> candidates)
+    private void AddFromCell(ReadOnlySpan<int> cell, in Aabb area, int stamp, List<int> candidates)
     {
-        for (var i = 0; i < list.Count; i++)
+        for (var i = 0; i < cell.Length; i++)
         {
-            var id = list[i];
-            ref var proxy = ref _proxies[id];
-            if (proxy.Mark == stamp)
+            var id = cell[i];
+            ref var entry = ref _entries[id];
+            if (entry.Mark == stamp)
             {
                 continue;
             }
-            proxy.Mark = stamp;
-            if (proxy.Shape.Bounds.Touches(area))
+            entry.Mark = stamp;
+            if (entry.Bounds.Touches(area))
             {
                 candidates.Add(id);
             }
@@ -196,7 +196,7 @@ internal sealed class SpatialGrid
             // After two billion queries: forget every mark so no old stamp can collide.
             for (var i = 0; i < _used; i++)
             {
-                _proxies[i].Mark = 0;
+                _entries[i].Mark = 0;
             }
             _stamp = 1;
         }
@@ -216,13 +216,7 @@ internal sealed class SpatialGrid
         {
             for (var cx = proxy.CellMinX; cx <= proxy.CellMaxX; cx++)
             {
-                var key = Key(cx, cy);
-                if (!_cells.TryGetValue(key, out var list))
-                {
-                    list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<int>(8);
-                    _cells.Add(key, list);
-                }
-                list.Add(id);
+                _cells.Add(cx, cy, id);
             }
         }
     }
@@ -238,17 +232,7 @@ internal sealed class SpatialGrid
         {
             for (var cx = proxy.CellMinX; cx <= proxy.CellMaxX; cx++)
             {
-                var key = Key(cx, cy);
-                if (!_cells.TryGetValue(key, out var list))
-                {
-                    continue;
-                }
-                list.Remove(id);
-                if (list.Count == 0)
-                {
-                    _cells.Remove(key);
-                    _spareLists.Push(list);
-                }
+                _cells.Remove(cx, cy, id);
             }
         }
     }
@@ -270,5 +254,11 @@ internal sealed class SpatialGrid
         return c < -1_000_000_000f ? -1_000_000_000 : c > 1_000_000_000f ? 1_000_000_000 : (int)c;
     }
 
-    private static long Key(int cx, int cy) => ((long)cx << 32) | (uint)cy;
+    private struct QueryEntry
+    {
+        public Aabb Bounds;
+
+        /// <summary>Stamp of the last query that met this proxy, so a proxy in several cells is reported once.</summary>
+        public int Mark;
+    }
 }

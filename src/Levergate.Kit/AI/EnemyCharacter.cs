@@ -36,6 +36,7 @@ public sealed class EnemyCharacter : Component
     /// <summary>The art looks right when not mirrored.</summary>
     public bool SpriteFacesRight = true;
 
+    /// <summary>Its facing until something turns it (a patrol walker sets its own).</summary>
     public bool StartFacingRight;
 
     public Color HitFlashColor = new(1f, 0.45f, 0.45f, 1f);
@@ -43,6 +44,7 @@ public sealed class EnemyCharacter : Component
     private CharacterController2D? _controller;
     private SpriteRenderer? _renderer;
     private Health? _health;
+    /// <summary>The sprite's colour before the flash, given back when it ends.</summary>
     private Color _tint = Color.White;
     private float _targetSpeed;
     private float _move;
@@ -51,6 +53,7 @@ public sealed class EnemyCharacter : Component
     private float _thrust;
     private float _flashLeft;
     private int _lastHealth;
+    private bool? _facingRight;
 
     public CharacterController2D? Controller => _controller;
 
@@ -62,7 +65,11 @@ public sealed class EnemyCharacter : Component
 
     public bool IsRunning => _running;
 
-    public bool IsFacingRight { get; private set; }
+    public bool IsFacingRight
+    {
+        get => _facingRight ?? StartFacingRight;
+        private set => _facingRight = value;
+    }
 
     public bool IsGrounded => _controller?.State.Below ?? false;
 
@@ -79,12 +86,11 @@ public sealed class EnemyCharacter : Component
             _controller.GravityEnabled = false;
         }
         _renderer = GetComponent<SpriteRenderer>();
-        _tint = _renderer?.Color ?? Color.White;
         _health = GetComponent<Health>();
-        IsFacingRight = StartFacingRight;
     }
 
-    public override void OnEnable()
+    /// <summary>Listens to its health from the start on (after every Awake, so the health is filled) until destroyed.</summary>
+    public override void Start()
     {
         if (_health is not null)
         {
@@ -93,11 +99,19 @@ public sealed class EnemyCharacter : Component
         }
     }
 
-    public override void OnDisable()
+    public override void OnDestroy()
     {
         if (_health is not null)
         {
             _health.Changed -= OnHealthChanged;
+        }
+    }
+
+    public override void OnDisable()
+    {
+        if (_flashLeft > 0 && _renderer is not null)
+        {
+            _renderer.Color = _tint;
         }
         _flashLeft = 0;
         _jumpRequested = false;
@@ -191,18 +205,25 @@ public sealed class EnemyCharacter : Component
             return;
         }
         _renderer.FlipX = IsFacingRight != SpriteFacesRight;
-        if (_flashLeft > 0)
+        if (_flashLeft <= 0)
         {
-            _flashLeft -= Time.DeltaTime;
+            return;
         }
+        _flashLeft -= Time.DeltaTime;
+        // The colour is touched only during a flash, so zones that tint sprites keep their say.
         _renderer.Color = _flashLeft > 0 ? HitFlashColor : _tint;
     }
 
     private void OnHealthChanged(Health health, int current)
     {
-        if (current < _lastHealth)
+        if (current < _lastHealth && _renderer is not null)
         {
+            if (_flashLeft <= 0)
+            {
+                _tint = _renderer.Color;
+            }
             _flashLeft = HitFlashTime;
+            _renderer.Color = HitFlashColor;
         }
         _lastHealth = current;
     }

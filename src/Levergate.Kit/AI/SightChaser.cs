@@ -8,8 +8,9 @@ namespace Levergate.Kit.AI;
 /// <summary>
 /// Looks left and right along a level ray for anything on the Player layer and runs its
 /// <see cref="EnemyCharacter"/> towards it at <see cref="Speed"/>; with nothing in sight it stands,
-/// still facing the way it last ran. With <see cref="AvoidFalling"/> it stops at the edge of the
-/// ground rather than running off.
+/// still facing the way it last ran. It does not see through the ground and walls it walks into, so
+/// an enemy on the far side of a wall waits where it is instead of pressing against it. With
+/// <see cref="AvoidFalling"/> it stops at the edge of the ground rather than running off.
 /// </summary>
 public sealed class SightChaser : Component
 {
@@ -24,6 +25,9 @@ public sealed class SightChaser : Component
     public bool AvoidFalling = true;
 
     private static readonly LayerMask Sight = LayerMask.Of(Layers.Player);
+
+    // Shared by every chaser: the game runs on one thread and a look finishes before the next begins.
+    private static readonly List<RaycastHit2D> _wallHits = [];
 
     private EnemyCharacter? _character;
     private Vector2 _direction = new(-1, 0);
@@ -57,8 +61,8 @@ public sealed class SightChaser : Component
         }
         var p = Transform.Position;
         var origin = new Vector2(p.X + RaycastOriginOffset.X, p.Y + RaycastOriginOffset.Y);
-        var left = World.Physics.Raycast(origin, -Vector2.UnitX, ViewDistance, Sight, includeTriggers: true);
-        var right = World.Physics.Raycast(origin, Vector2.UnitX, ViewDistance, Sight, includeTriggers: true);
+        var left = Look(origin, -1, controller);
+        var right = Look(origin, 1, controller);
         SeesTarget = left.Hit || right.Hit;
         if (!SeesTarget)
         {
@@ -71,6 +75,29 @@ public sealed class SightChaser : Component
         _character.Face(goRight);
         var blocked = AvoidFalling && controller.State.Below && LedgeAhead(controller, goRight);
         _character.SetHorizontalSpeed(blocked ? 0 : _direction.X * Speed);
+    }
+
+    /// <summary>The target along one side, unless a wall stands in front of it.</summary>
+    private RaycastHit2D Look(Vector2 origin, float side, CharacterController2D controller)
+    {
+        var direction = new Vector2(side, 0);
+        var target = World.Physics.Raycast(origin, direction, ViewDistance, Sight, includeTriggers: true);
+        if (!target.Hit)
+        {
+            return target;
+        }
+        var walls = new QueryFilter(controller.PlatformMask.Without(Layers.OneWay)) { IgnoreObject = SceneObject };
+        World.Physics.RaycastAll(origin, direction, target.Distance, walls, _wallHits);
+        for (var i = 0; i < _wallHits.Count; i++)
+        {
+            // A ray along the top of the ground grazes it, and one from inside a shape starts in it:
+            // only a face turned towards the eyes, some way off, hides the target.
+            if (_wallHits[i].Distance > 1e-3f && MathF.Abs(_wallHits[i].Normal.X) > 0.5f)
+            {
+                return default;
+            }
+        }
+        return target;
     }
 
     private bool LedgeAhead(CharacterController2D controller, bool right)

@@ -26,13 +26,13 @@ public sealed class CharacterAnimation : Component
     private SpriteAnimator? _animator;
     private SpriteRenderer? _renderer;
     private Color _tint;
+    private bool _hidden;
 
     public override void Awake()
     {
         _player = GetComponent<PlayerCharacter>();
         _animator = GetComponent<SpriteAnimator>();
         _renderer = GetComponent<SpriteRenderer>();
-        _tint = _renderer?.Color ?? Color.White;
     }
 
     public override void Update()
@@ -51,7 +51,26 @@ public sealed class CharacterAnimation : Component
         if (_renderer is not null)
         {
             _renderer.FlipX = !_player.State.IsFacingRight;
-            _renderer.Color = _player.BlinkVisible ? _tint : Color.Clear;
+            Blink(_renderer, _player.BlinkVisible);
+        }
+    }
+
+    /// <summary>
+    /// Hides the sprite during the off beats of a blink and gives back the tint it had, so a tint that
+    /// others set (a zone darkening the player) is kept.
+    /// </summary>
+    private void Blink(SpriteRenderer renderer, bool visible)
+    {
+        if (!visible && !_hidden)
+        {
+            _tint = renderer.Color;
+            renderer.Color = Color.Clear;
+            _hidden = true;
+        }
+        else if (visible && _hidden)
+        {
+            renderer.Color = _tint;
+            _hidden = false;
         }
     }
 

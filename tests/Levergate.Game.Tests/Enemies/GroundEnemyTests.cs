@@ -167,6 +167,31 @@ public sealed class GroundEnemyTests
         Assert.True(enemy.GetComponent<EnemyCharacter>()!.IsFacingRight);
     }
 
+    [Fact]
+    public void AChaserWaitsWhereItIsWhileAWallStandsBetweenItAndThePlayer()
+    {
+        var fixture = new EnemyFixture(
+            "........................",
+            "..........##............",
+            "..........##............",
+            "########################");
+        var enemy = fixture.Chaser("Goblin", 15, 1);
+        enemy.GetComponent<EnemyBehaviorSelector>()!.RaycastOriginOffset = new Vector2(0, 0.5f);
+        fixture.Start();
+        fixture.PutPlayer(7, 1);
+        fixture.Step(2);
+        var x = enemy.Transform.Position.X;
+        fixture.StepSeconds(1f);
+
+        // The selector's ray sees through walls and starts the chase; the chaser's own eyes do not.
+        Assert.True(enemy.GetComponent<EnemyBehaviorSelector>()!.IsMoveOnSightActivated);
+        Assert.Equal(x, enemy.Transform.Position.X, 2);
+
+        fixture.PutPlayer(13, 1);
+        fixture.StepSeconds(0.5f);
+        Assert.True(enemy.Transform.Position.X < x - 0.5f);
+    }
+
     [Theory]
     [InlineData(3f, 0f, false)]
     [InlineData(2.9f, 0f, true)]
@@ -200,6 +225,31 @@ public sealed class GroundEnemyTests
         _level.Step(2);
 
         Assert.Equal(1f, goblin.DistanceBetweenPoints2D(goblin.Transform.Position, _level.Player.Transform.Position), 2);
+    }
+
+    [Fact]
+    public void TwoShotsDefeatAnEnemyAndTheFirstMakesItFlash()
+    {
+        var enemy = _level.Walker("Walker", 10, speed: 0f);
+        var health = enemy.GetComponent<Health>()!;
+        _level.Start();
+        _level.Step();
+
+        for (var shot = 1; shot <= 2; shot++)
+        {
+            var projectile = _level.Scene.CreateObject("Shot" + shot).AddComponent<Levergate.Kit.Projectiles.Projectile>();
+            projectile.Launch(new Vector3(9, 1.4f, 0), Vector2.UnitX, _level.Player.SceneObject);
+            _level.Step(4);
+            if (shot == 1)
+            {
+                Assert.Equal(10, health.CurrentHealth);
+                Assert.NotEqual(Color.White, enemy.GetComponent<SpriteRenderer>()!.Color);
+                _level.StepSeconds(0.3f);
+                Assert.Equal(Color.White, enemy.GetComponent<SpriteRenderer>()!.Color);
+            }
+        }
+
+        Assert.False(enemy.ActiveSelf);
     }
 
     [Fact]

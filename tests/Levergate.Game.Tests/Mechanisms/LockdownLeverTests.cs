@@ -75,6 +75,7 @@ public sealed class LockdownLeverTests : IDisposable
         Assert.False(_gate.IsUnlocked);
         Assert.False(_clock.ActiveSelf);
         Assert.Equal(LockdownLeverActivated.ClockHandRestDegrees, _hand.Transform.Rotation, 3);
+        Assert.Equal(Vector3.Zero, _clock.Transform.LocalPosition); // the stopped shake leaves it where it rests
         _levers.Level.StepSeconds(1.1f);
         Assert.Equal(GateY, GateHeight, 3);
         Assert.Empty(_log.Errors);
