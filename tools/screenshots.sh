@@ -117,4 +117,10 @@ want level26-rockets && shot level26-rockets Level-2-6 195 fresh "$route26"
 want level26-hall && shot level26-hall Level-2-6 1290 fresh "$route26"
 want level26-bomb-primed && shot level26-bomb-primed Level-2-6 280 fresh "$wait26"
 want level26-bomb-blast && shot level26-bomb-blast Level-2-6 296 fresh "$wait26"
+# Level-2-5 on its route: one torch burning and two dark by their levers; the last two lit and the
+# platform on its way over the chasm; the player fired up the updraft towards the top of the wall.
+route25="$(cat content/routes/Level-2-5.route)"
+want torches-dark && shot torches-dark Level-2-5 294 fresh "$route25"
+want torches-lit && shot torches-lit Level-2-5 900 fresh "$route25"
+want flying-zone && shot flying-zone Level-2-5 1710 fresh "$route25"
 true
