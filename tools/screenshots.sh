@@ -107,9 +107,10 @@ want enemies-bats && shot enemies-bats Level-1-5 1290 fresh "$route15"
 want lockdown-clock && shot lockdown-clock Level-2-3 800 fresh "$(cat content/routes/Level-2-3.route)"
 want buzzsaw-shaft && shot buzzsaw-shaft Level-2-4 250 fresh "$(cat content/routes/Level-2-4.route)"
 want buzzsaw-chamber && shot buzzsaw-chamber Level-2-4 1500 fresh "$(cat content/routes/Level-2-4.route)"
-# Level-3-6 on its route: the boss rolling back at the blade, lying dazed under the sword with its
+# Level-3-6 on its route: the locked door at the arena's entrance, the boss rolling back at the blade, lying dazed under the sword with its
 # bar half gone and a life dimmed, and its key where it lay once the last life is gone.
 route36="$(cat content/routes/Level-3-6.route)"
+want boss-arena-door && shot boss-arena-door Level-3-6 1250 fresh "$route36"
 want boss-rolling && shot boss-rolling Level-3-6 2000 fresh "$route36"
 want boss-resting && shot boss-resting Level-3-6 2590 fresh "$route36"
 want boss-key && shot boss-key Level-3-6 3440 fresh "$route36"
