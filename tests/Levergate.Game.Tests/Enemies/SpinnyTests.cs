@@ -267,4 +267,23 @@ public sealed class SpinnyTests : IDisposable
         Assert.Equal(new Vector3(4, BossY, 0), first.Boss.Transform.Position);
         Assert.False(first.Boss.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void ABossMissingItsPartsSaysWhatIsMissingAndACutterLeavesItRolling()
+    {
+        var arena = Build();
+        arena.Boss.VulnerableSpinny = null;
+        arena.Boss.ExitDoorKey = null;
+        arena.Boss.LifeIcons.RemoveAt(2);
+        _level.Scene.CreateObject("Lame", position: new Vector3(20, BossY, 0)).AddComponent(new Spinny());
+        _level.Start();
+
+        Assert.Contains("Boss 'Boss': no VulnerableSpinny, so cutters cannot knock it out.", _log.Errors);
+        Assert.Contains("Boss 'Boss': no ExitDoorKey to leave when it is beaten.", _log.Errors);
+        Assert.Contains("Boss 'Boss': 2 life icons for 3 lives.", _log.Errors);
+        Assert.Contains("Boss 'Lame': its Path needs two points or more; it stands still.", _log.Errors);
+        _level.StepSeconds(4f);
+        Assert.False(arena.Boss.IsTired);
+        Assert.True(arena.Boss.GetComponent<BoxCollider2D>()!.Enabled);
+    }
 }
