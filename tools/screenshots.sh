@@ -107,4 +107,10 @@ want enemies-bats && shot enemies-bats Level-1-5 1290 fresh "$route15"
 want lockdown-clock && shot lockdown-clock Level-2-3 800 fresh "$(cat content/routes/Level-2-3.route)"
 want buzzsaw-shaft && shot buzzsaw-shaft Level-2-4 250 fresh "$(cat content/routes/Level-2-4.route)"
 want buzzsaw-chamber && shot buzzsaw-chamber Level-2-4 1500 fresh "$(cat content/routes/Level-2-4.route)"
+# Level-1-6 on its route: the first wall coming down, the drawbridge lowering once the tally is all
+# dimmed, and the ledge its lever brought out.
+route16="$(grep -v quit content/routes/Level-1-6.route)"
+want wall-crumbling && shot wall-crumbling Level-1-6 532 fresh "$route16"
+want hunt-bridge && shot hunt-bridge Level-1-6 1830 fresh "$route16"
+want ledge-shown && shot ledge-shown Level-1-6 2330 fresh "$route16"
 true
