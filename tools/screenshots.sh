@@ -131,4 +131,10 @@ want boss-arena-door && shot boss-arena-door Level-3-6 1250 fresh "$route36"
 want boss-rolling && shot boss-rolling Level-3-6 2000 fresh "$route36"
 want boss-resting && shot boss-resting Level-3-6 2590 fresh "$route36"
 want boss-key && shot boss-key Level-3-6 3440 fresh "$route36"
+# Level-1-6 on its route: the first wall coming down, the drawbridge lowering once the tally is all
+# dimmed, and the ledge its lever brought out.
+route16="$(grep -v quit content/routes/Level-1-6.route)"
+want wall-crumbling && shot wall-crumbling Level-1-6 532 fresh "$route16"
+want hunt-bridge && shot hunt-bridge Level-1-6 1830 fresh "$route16"
+want ledge-shown && shot ledge-shown Level-1-6 2330 fresh "$route16"
 true
