@@ -107,4 +107,9 @@ want enemies-bats && shot enemies-bats Level-1-5 1290 fresh "$route15"
 want lockdown-clock && shot lockdown-clock Level-2-3 800 fresh "$(cat content/routes/Level-2-3.route)"
 want buzzsaw-shaft && shot buzzsaw-shaft Level-2-4 250 fresh "$(cat content/routes/Level-2-4.route)"
 want buzzsaw-chamber && shot buzzsaw-chamber Level-2-4 1500 fresh "$(cat content/routes/Level-2-4.route)"
+# Level-3-1 on its route: the cart on the first steep climb, between the swinging saws, and riding
+# the gondola over the chasm.
+want cart-climb && shot cart-climb Level-3-1 215 fresh "$(cat content/routes/Level-3-1.route)"
+want swinging-saws && shot swinging-saws Level-3-1 440 fresh "$(cat content/routes/Level-3-1.route)"
+want cable-car && shot cable-car Level-3-1 1080 fresh "$(cat content/routes/Level-3-1.route)"
 true
