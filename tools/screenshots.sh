@@ -137,4 +137,9 @@ route16="$(grep -v quit content/routes/Level-1-6.route)"
 want wall-crumbling && shot wall-crumbling Level-1-6 532 fresh "$route16"
 want hunt-bridge && shot hunt-bridge Level-1-6 1830 fresh "$route16"
 want ledge-shown && shot ledge-shown Level-1-6 2330 fresh "$route16"
+# Level-3-1 on its route: the cart on the first steep climb, between the swinging saws, and riding
+# the gondola over the chasm.
+want cart-climb && shot cart-climb Level-3-1 215 fresh "$(cat content/routes/Level-3-1.route)"
+want swinging-saws && shot swinging-saws Level-3-1 440 fresh "$(cat content/routes/Level-3-1.route)"
+want cable-car && shot cable-car Level-3-1 1080 fresh "$(cat content/routes/Level-3-1.route)"
 true
