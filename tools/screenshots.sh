@@ -111,4 +111,22 @@ want enemies-bats && shot enemies-bats Level-1-5 1290 fresh "$route15"
 want lockdown-clock && shot lockdown-clock Level-2-3 800 fresh "$(cat content/routes/Level-2-3.route)"
 want buzzsaw-shaft && shot buzzsaw-shaft Level-2-4 250 fresh "$(cat content/routes/Level-2-4.route)"
 want buzzsaw-chamber && shot buzzsaw-chamber Level-2-4 1500 fresh "$(cat content/routes/Level-2-4.route)"
+# Level-2-6: a sign spinning at the start under a drifting cloud, rockets on the way to the first
+# bomb, the crystal hall's cold cast, the hunt's bridge swinging down; then a player who waits for the first bomb: it flashes and blows up.
+route26="$(cat content/routes/Level-2-6.route)"
+wait26="0 axis Horizontal 1
+3.9 axis Horizontal 0"
+want level26-sign && shot level26-sign Level-2-6 40 fresh "$route26"
+want level26-rockets && shot level26-rockets Level-2-6 195 fresh "$route26"
+want level26-hall && shot level26-hall Level-2-6 1290 fresh "$route26"
+want level26-bridge && shot level26-bridge Level-2-6 1450 fresh "$route26"
+want level26-bomb-primed && shot level26-bomb-primed Level-2-6 280 fresh "$wait26"
+want level26-bomb-blast && shot level26-bomb-blast Level-2-6 296 fresh "$wait26"
+# Level-3-6 on its route: the locked door at the arena's entrance, the boss rolling back at the blade, lying dazed under the sword with its
+# bar half gone and a life dimmed, and its key where it lay once the last life is gone.
+route36="$(cat content/routes/Level-3-6.route)"
+want boss-arena-door && shot boss-arena-door Level-3-6 1250 fresh "$route36"
+want boss-rolling && shot boss-rolling Level-3-6 2000 fresh "$route36"
+want boss-resting && shot boss-resting Level-3-6 2590 fresh "$route36"
+want boss-key && shot boss-key Level-3-6 3440 fresh "$route36"
 true
