@@ -71,6 +71,10 @@ want darkening-zone && shot darkening-zone Level-2-1 245 fresh "$route21"
 want shading-zone && shot shading-zone Level-2-1 1130 fresh "$route21"
 want lava-rising && shot lava-rising Level-2-2 690 fresh "$(cat content/routes/Level-2-2.route)"
 want darkness-advancing && shot darkness-advancing Level-2-1 1040 fresh "$(sed '/run from it/,$d' content/routes/Level-2-1.route)"
+# Level-3-3: the darkness coming down on the player past the first bridge, and the first goblin giving chase.
+route33=$(cat content/routes/Level-3-3.route)
+want darkness-above && shot darkness-above Level-3-3 800 fresh "$route33"
+want follower-goblin && shot follower-goblin Level-3-3 1110 fresh "$route33"
 # Level-1-4, played along its route up to a moment: the key on its ledge, the padlock prompt at the
 # locked teleporter, the teleporter opened by the key, and a falling block giving way under a player
 # who stopped on it.
