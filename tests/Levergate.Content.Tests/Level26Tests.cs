@@ -51,6 +51,9 @@ public sealed class Level26Tests : IDisposable
         var lastCheckpoint = -1;
         var died = false;
         var couldShootAtStart = player.Permissions.ShootAuthorized;
+        var hunt = host.World.FindObjectOfType<EnemyManager>()!;
+        Assert.Equal(2, hunt.HuntableEnemies.Count);
+        var huntDoneAtX = float.NaN;
 
         for (var i = 0; i < GameHost.FramesFor(45) && host.World.ActiveSceneName == "Level-2-6"; i++)
         {
@@ -62,8 +65,14 @@ public sealed class Level26Tests : IDisposable
             trace.Sample(host, player);
             died |= player.State.IsDead;
             lastCheckpoint = level.CurrentCheckPointIndex;
+            if (hunt.HuntCompleted && float.IsNaN(huntDoneAtX))
+            {
+                huntDoneAtX = player.Transform.Position.X;
+            }
         }
 
+        // The bridge over the last chasm came down before the player reached its edge.
+        Assert.True(huntDoneAtX < 146, $"the hunt was complete with the player at {huntDoneAtX}\n{trace}");
         Assert.True(host.World.ActiveSceneName == "Level-3-1", $"still in {host.World.ActiveSceneName}\n{trace}");
         Assert.False(couldShootAtStart, "the player could shoot before taking the blaster");
         Assert.False(died, trace.ToString());
@@ -75,7 +84,7 @@ public sealed class Level26Tests : IDisposable
         var slot = SaveSystem.getGameBySlotId(1)!;
         Assert.Equal((3, 1), (slot.LastUnlockedWorld, slot.LastUnlockedLevel));
         var coins = slot.CoinSystemData["Level-2-6"];
-        Assert.Equal(24, coins.totalCoins);
+        Assert.Equal(26, coins.totalCoins);
         Assert.True(coins.collectedCoins >= 20, $"{coins.collectedCoins} coins\n{trace}");
         Assert.Empty(host.LogCapture.Errors);
     }

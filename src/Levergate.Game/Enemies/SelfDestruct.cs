@@ -23,6 +23,9 @@ public class SelfDestruct : Component
     /// <summary>What the blast takes from a player in its radius: more than any player has.</summary>
     public const int BlastDamage = 100;
 
+    /// <summary>The animator flag that is on from the touch to the explosion, so the art can show its lit fuse.</summary>
+    public const string PrimedFlag = "IsPrimed";
+
     /// <summary>The flash colour, red.</summary>
     public static readonly Color FlashColor = new(255 / 255f, 20 / 255f, 20 / 255f, 255 / 255f);
 
@@ -51,6 +54,7 @@ public class SelfDestruct : Component
         {
             renderer.Color = _initialColor;
         }
+        GetComponent<Animator>()?.SetBool(PrimedFlag, false);
     }
 
     public override void OnTriggerEnter(Collider2D other)
@@ -64,6 +68,7 @@ public class SelfDestruct : Component
         {
             StartRoutine(_health.Flicker(_initialColor, FlashColor, secsToDestruct / 10f * 0.5f));
         }
+        GetComponent<Animator>()?.SetBool(PrimedFlag, true);
         StartRoutine(Kaboom());
     }
 

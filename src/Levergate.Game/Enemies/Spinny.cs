@@ -84,6 +84,7 @@ public class Spinny : Component, IPlayerRespawnListener
             _controller = GetComponent<CharacterController2D>();
         }
         _character = GetComponent<EnemyCharacter>();
+        ReportMissingParts();
         Reset();
     }
 
@@ -152,7 +153,11 @@ public class Spinny : Component, IPlayerRespawnListener
         yield return new WaitForSeconds(GetUpWarning);
         IsTired = false;
         SetBodyShown(true);
-        var form = VulnerableSpinny!;
+        if (VulnerableSpinny is not { } form)
+        {
+            // A rest begun by a sprint on a boss without its resting form: it just gets up.
+            yield break;
+        }
         if (ShouldLoseLife())
         {
             _currentLives--;
@@ -176,7 +181,10 @@ public class Spinny : Component, IPlayerRespawnListener
     /// <summary>True when more than <see cref="DamagePerLife"/> damage was dealt to the resting form.</summary>
     public virtual bool ShouldLoseLife()
     {
-        var health = VulnerableSpinny!.GetComponent<Health>()!;
+        if (VulnerableSpinny?.GetComponent<Health>() is not { } health)
+        {
+            return false;
+        }
         Log.Info(health.CurrentHealth.ToString(CultureInfo.InvariantCulture) + " ---- "
             + (health.InitialHealth - DamagePerLife).ToString(CultureInfo.InvariantCulture));
         return health.CurrentHealth < health.InitialHealth - DamagePerLife;
@@ -184,7 +192,8 @@ public class Spinny : Component, IPlayerRespawnListener
 
     public override void OnTriggerEnter(Collider2D other)
     {
-        if (!other.SceneObject.CompareTag(CutterTag))
+        // Without its resting form the boss has nowhere to lie and nothing to get up from.
+        if (!other.SceneObject.CompareTag(CutterTag) || VulnerableSpinny is null)
         {
             return;
         }
@@ -274,6 +283,27 @@ public class Spinny : Component, IPlayerRespawnListener
         else
         {
             HealthBarSprite.LocalScale = Vector3.One;
+        }
+    }
+
+    private void ReportMissingParts()
+    {
+        var name = Transform.PathName;
+        if (Path.Count < 2)
+        {
+            Log.Error($"Boss '{name}': its Path needs two points or more; it stands still.");
+        }
+        if (VulnerableSpinny is null)
+        {
+            Log.Error($"Boss '{name}': no VulnerableSpinny, so cutters cannot knock it out.");
+        }
+        if (ExitDoorKey is null)
+        {
+            Log.Error($"Boss '{name}': no ExitDoorKey to leave when it is beaten.");
+        }
+        if (LifeIcons.Count < Lives)
+        {
+            Log.Error($"Boss '{name}': {LifeIcons.Count} life icons for {Lives} lives.");
         }
     }
 

@@ -54,10 +54,13 @@ public sealed class SelfDestructTests
     {
         var (obj, _) = Bomb();
         var renderer = obj.GetComponent<SpriteRenderer>()!;
+        var animator = obj.AddComponent<Animator>();
         _level.Start();
+        Assert.False(animator.GetBool(SelfDestruct.PrimedFlag));
         Touch();
         _level.Step(2);
         _level.HidePlayer();
+        Assert.True(animator.GetBool(SelfDestruct.PrimedFlag));
 
         var colours = new HashSet<Color>();
         for (var i = 0; i < 40; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Levergate.Engine.Audio;
 using Levergate.Engine.Core;
 using Levergate.Engine.Physics;
 using Levergate.Game.Props;
@@ -68,6 +69,64 @@ public sealed class CartTests
         }
         Assert.True(sawLockedUphill && sawFreeDownhill, $"the cart stopped at {player.Transform.Position}");
         Assert.NotEqual(0f, wheel.Transform.Rotation);
+    }
+
+    [Fact]
+    public void TheLevellerTurnsTheTubBackToLevelOnTheFlatButNotOnTheSlope()
+    {
+        var body = _level.Scene.CreateObject("Body");
+        _level.Start();
+        var player = _level.Manager.Player!;
+        var cart = player.SceneObject.AddComponent<Cart>();
+        cart.CartBody = body;
+        player.SceneObject.AddComponent(new CartLeveller { LevelSpeed = 180 });
+        player.SetHorizontalMove(1);
+
+        var levelledOnThePlateau = false;
+        var levelAfterTheHill = false;
+        for (var i = 0; i < 900 && player.Transform.Position.X < 37; i++)
+        {
+            _level.Step(1);
+            var x = player.Transform.Position.X;
+            if (x > 11 && x < 14)
+            {
+                Assert.Equal(45f, body.Transform.Rotation, 1);
+            }
+            levelledOnThePlateau |= x > 18 && x < 21 && body.Transform.Rotation == 0;
+            if (x > 27 && x < 29)
+            {
+                Assert.Equal(-45f, body.Transform.Rotation, 1);
+            }
+            levelAfterTheHill = x > 35 && body.Transform.Rotation == 0;
+        }
+        Assert.True(levelledOnThePlateau, "the tub still tilted on the plateau");
+        Assert.True(levelAfterTheHill, $"the tub at {body.Transform.Rotation} degrees at the foot of the hill, the cart at {player.Transform.Position}");
+    }
+
+    [Fact]
+    public void StandingStillOnASteepSlopeLocksTheJumpButLeavesTheTiltTheWheelsAndTheSoundAtRest()
+    {
+        var body = _level.Scene.CreateObject("Body", position: Vector3.Zero);
+        body.Transform.Rotation = 7;
+        var wheel = _level.Scene.CreateObject("Wheel");
+        _level.Start();
+        var player = _level.Manager.Player!;
+        var sound = player.SceneObject.AddComponent<AudioSource>();
+        sound.Volume = 1;
+        var cart = player.SceneObject.AddComponent<Cart>();
+        cart.CartBody = body;
+        cart.WheelFront = wheel;
+        cart.Muted = true;
+        // Halfway up the slope (the box is centred on the position), resting on it.
+        player.Transform.Position = new Vector3(12.5f, 5.1f, 0);
+        _level.StepSeconds(0.5f);
+
+        Assert.True(MathF.Abs(player.Controller!.State.SlopeAngle - 45f) < 0.1f, $"{player.Transform.Position} {player.Controller.State}");
+        Assert.False(player.Permissions.JumpAuthorized);
+        Assert.False(cart.CanJump);
+        Assert.Equal(7f, body.Transform.Rotation);
+        Assert.Equal(0f, wheel.Transform.Rotation);
+        Assert.Equal(0f, sound.Volume);
     }
 
     [Theory]
