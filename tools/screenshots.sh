@@ -152,4 +152,12 @@ route35="$(cat content/routes/Level-3-5.route)"
 want level-3-5-gate && shot level-3-5-gate Level-3-5 1110 fresh "$route35"
 want level-3-5-bat && shot level-3-5-bat Level-3-5 1808 fresh "$route35"
 want level-3-5-saw && shot level-3-5-saw Level-3-5 2800 fresh "$route35"
+# The developer room: the invitation closed, over the crate, the drawbridge lowered, at the cage.
+want level-0-2-room && shot level-0-2-room Level-0-2 760 fresh "0 axis Horizontal 1
+1.6 click RatePanel/CloseButton
+1.7 down Jump
+2.0 up Jump
+5.45 axis Horizontal 0
+5.8 tap Jump
+9.5 axis Horizontal 1"
 true
