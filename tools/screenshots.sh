@@ -75,6 +75,10 @@ want darkness-advancing && shot darkness-advancing Level-2-1 1040 fresh "$(sed '
 route33=$(cat content/routes/Level-3-3.route)
 want darkness-above && shot darkness-above Level-3-3 800 fresh "$route33"
 want follower-goblin && shot follower-goblin Level-3-3 1110 fresh "$route33"
+# Level-3-4: the saw lifted into its shaft, and the run to the timed gate with the lava coming up.
+route34=$(cat content/routes/Level-3-4.route)
+want saw-lifted && shot saw-lifted Level-3-4 420 fresh "$route34"
+want pressure-gate && shot pressure-gate Level-3-4 1500 fresh "$route34"
 # Level-1-4, played along its route up to a moment: the key on its ledge, the padlock prompt at the
 # locked teleporter, the teleporter opened by the key, and a falling block giving way under a player
 # who stopped on it.
