@@ -34,7 +34,7 @@ public static class Program
         HostSettings.TouchControls = options.Touch;
         if (options.Seed is { } seed)
         {
-            GameRandom.Seed(seed);
+            HostSettings.Seed = seed;
         }
 
         InputScript? script = null;

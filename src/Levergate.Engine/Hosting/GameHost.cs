@@ -24,6 +24,9 @@ public sealed class GameHost : IDisposable
     {
         AppServices.ResetQuit();
         Log.ResetErrorCount();
+        // Shakes and other random touches draw from one source; starting it afresh makes a replay of
+        // the same input repeat exactly, whatever ran in this process before.
+        GameRandom.Seed(HostSettings.Seed);
         LogCapture = new LogCapture(logLinesKept);
         World = new World(sceneProvider);
     }

@@ -8,4 +8,7 @@ public static class HostSettings
 
     /// <summary>Show the on-screen touch controls even with a keyboard (--touch).</summary>
     public static bool TouchControls { get; set; }
+
+    /// <summary>The seed every new host starts the game's random source from (--seed), so a run repeats.</summary>
+    public static int Seed { get; set; } = Core.GameRandom.DefaultSeed;
 }

@@ -15,6 +15,9 @@ public sealed class Animator : Component
     /// <summary>Clips played while their flag is on, in priority order.</summary>
     public List<AnimatorState> States = [];
 
+    /// <summary>Switched on again, the animator starts with every flag off (a form shown anew plays its default).</summary>
+    public bool ResetFlagsOnEnable;
+
     private readonly Dictionary<string, bool> _flags = new(StringComparer.Ordinal);
     private SpriteAnimator? _spriteAnimator;
 
@@ -22,6 +25,15 @@ public sealed class Animator : Component
     {
         _spriteAnimator = GetComponent<SpriteAnimator>();
         Apply();
+    }
+
+    public override void OnEnable()
+    {
+        if (ResetFlagsOnEnable && _flags.Count > 0)
+        {
+            _flags.Clear();
+            Apply();
+        }
     }
 
     public bool GetBool(string name) => _flags.TryGetValue(name, out var on) && on;

@@ -223,7 +223,8 @@ public sealed class UISystem
     /// <summary>
     /// Lays out a UI rectangle. The object's own transform moves and turns it on top of the layout, so
     /// tweens can shake or spin UI: a local position is in reference pixels (y up, as in the world), and
-    /// a local turn spins the object and everything under it about the rectangle's pivot.
+    /// a local turn spins the object and everything under it about the rectangle's pivot, and a local
+    /// scale stretches its rectangle about that pivot (children are laid out in the stretched one).
     /// </summary>
     private static RectangleF Placed(UIRect uiRect, RectangleF parentRect, ref UITurn turn)
     {
@@ -232,6 +233,16 @@ public sealed class UISystem
         if (local.X != 0f || local.Y != 0f)
         {
             rect.Offset(local.X, -local.Y);
+        }
+        var scale = uiRect.Transform.LocalScale;
+        if (scale.X != 1f || scale.Y != 1f)
+        {
+            // Scaled about the pivot, so a bar whose pivot is its left end shrinks towards that end.
+            var pivotX = rect.X + (uiRect.Pivot.X * rect.Width);
+            var pivotY = rect.Y + (uiRect.Pivot.Y * rect.Height);
+            var width = rect.Width * MathF.Abs(scale.X);
+            var height = rect.Height * MathF.Abs(scale.Y);
+            rect = new RectangleF(pivotX - (uiRect.Pivot.X * width), pivotY - (uiRect.Pivot.Y * height), width, height);
         }
         uiRect.Rect = rect;
         var degrees = uiRect.Transform.LocalRotation;

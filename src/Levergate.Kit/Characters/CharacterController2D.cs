@@ -73,6 +73,12 @@ public class CharacterController2D : Component
     /// <summary>Current velocity in units per second.</summary>
     public Vector2 Speed => _speed;
 
+    /// <summary>
+    /// How fast the box actually moved in its last step, units per second: unlike <see cref="Speed"/>
+    /// (what it was asked to do) this rises and falls along a slope it walks on.
+    /// </summary>
+    public Vector2 Velocity { get; private set; }
+
     public CharacterCollisionState State { get; } = new();
 
     public bool CollisionsEnabled => _collisionsOn;
@@ -167,7 +173,10 @@ public class CharacterController2D : Component
             _speed.Y += Gravity * deltaTime;
         }
         _speed = Vector2.Clamp(_speed, -MaxSpeed, MaxSpeed);
+        var before = Transform.Position;
         Move(_speed * deltaTime);
+        var moved = Transform.Position - before;
+        Velocity = deltaTime > 0 ? new Vector2(moved.X, moved.Y) / deltaTime : Vector2.Zero;
         GroundVelocity = deltaTime > 0 ? _carried / deltaTime : Vector2.Zero;
         if (!_collisionsOn)
         {

@@ -1,4 +1,6 @@
+using System.Collections;
 using Levergate.Engine.Core;
+using Levergate.Engine.Rendering;
 
 namespace Levergate.Kit.Characters;
 
@@ -64,5 +66,28 @@ public sealed class Health : Component
     {
         CurrentHealth = Math.Min(MaximumHealth, CurrentHealth + amount);
         Changed?.Invoke(this, CurrentHealth);
+    }
+
+    /// <summary>
+    /// A routine that makes the sprite on this object alternate between <paramref name="initialColor"/>
+    /// and <paramref name="flickerColor"/>, changing every <paramref name="flickerSpeed"/> seconds, for as
+    /// long as the routine runs (it ends with its owner's object). Run it on the component that wants the
+    /// flicker, so it stops with that component's object.
+    /// </summary>
+    public IEnumerator Flicker(Color initialColor, Color flickerColor, float flickerSpeed)
+    {
+        var renderer = GetComponent<SpriteRenderer>();
+        if (renderer is null)
+        {
+            yield break;
+        }
+        var wait = new WaitForSeconds(flickerSpeed);
+        var flashing = false;
+        while (true)
+        {
+            flashing = !flashing;
+            renderer.Color = flashing ? flickerColor : initialColor;
+            yield return wait;
+        }
     }
 }

@@ -10,6 +10,22 @@ namespace Levergate.Engine.Tests.Hosting;
 public sealed class GameHostTests
 {
     [Fact]
+    public void EveryNewHostStartsTheRandomSourceAfresh()
+    {
+        float[] Draw()
+        {
+            using var host = new GameHost();
+            return [GameRandom.Value, GameRandom.Value, GameRandom.Value];
+        }
+
+        var first = Draw();
+        GameRandom.Range(0, 1000);
+        var second = Draw();
+
+        Assert.Equal(first, second);
+    }
+
+    [Fact]
     public void AScriptPressesAndReleasesButtonsOnTheFramesItsTimesFallOn()
     {
         using var ui = new UIFixture();

@@ -106,4 +106,21 @@ public sealed class UILayoutTests
         Assert.Equal(-90f, tipElement.Rotation);
         Assert.Equal(new Vector2(123, 68), tipElement.RotationOrigin);
     }
+
+    [Theory]
+    [InlineData(0.25f, 0f, 100, 50, 25, 10)]
+    [InlineData(0f, 0f, 100, 50, 0, 10)]
+    [InlineData(0.5f, 0.5f, 75, 50, 50, 10)]
+    public void ARectsScaleStretchesItAboutItsPivot(float scaleX, float pivotX, float x, float y, float w, float h)
+    {
+        using var ui = new UIFixture();
+        var bar = ui.Box("Bar", null, 100, 50, 100, 10);
+        bar.GetComponent<UIRect>()!.Pivot = new Vector2(pivotX, 0);
+        bar.Transform.LocalScale = new Vector3(scaleX, 1, 1);
+        var fill = bar.AddComponent<UIImage>();
+        ui.Start();
+
+        var element = Assert.Single(ui.UI.Drawables, e => e.Component == fill);
+        Assert.Equal(new RectangleF(x, y, w, h), element.Rect);
+    }
 }

@@ -1,0 +1,38 @@
+using Levergate.Engine.Core;
+using Levergate.Engine.Physics;
+using Levergate.Game.Level;
+using Levergate.Kit.Checkpoints;
+using Levergate.Kit.Characters;
+
+namespace Levergate.Game.Enemies;
+
+/// <summary>
+/// The boss arena's zone: the first-stage boss fights until the player walks in here, then the
+/// second-stage boss takes over for good and joins the level's respawn listeners.
+/// </summary>
+public class SpinnyBossManager : Component
+{
+    public SceneObject? FirstRoundSpinny;
+    public SceneObject? SecondRoundSpinny;
+
+    public override void Start()
+    {
+        FirstRoundSpinny?.SetActive(true);
+        SecondRoundSpinny?.SetActive(false);
+    }
+
+    public override void OnTriggerEnter(Collider2D other)
+    {
+        var character = other.SceneObject.GetComponent<PlayerCharacter>();
+        if (character is null || !character.CompareTag("Player"))
+        {
+            return;
+        }
+        FirstRoundSpinny?.SetActive(false);
+        SecondRoundSpinny?.SetActive(true);
+        if (SecondRoundSpinny?.GetComponent<IPlayerRespawnListener>() is { } listener)
+        {
+            LevelManager.Instance.AddRespawnListenerToLevel(listener);
+        }
+    }
+}
