@@ -143,13 +143,14 @@ want hunt-bridge && shot hunt-bridge Level-1-6 1830 fresh "$route16"
 want ledge-shown && shot ledge-shown Level-1-6 2330 fresh "$route16"
 # Level-1-7 on its route: the cage lifting off the goblin, and the goblin running after the player.
 # Played from a new game's slot, so its shortcut doors are not there yet.
-if want cage-released || want goblin-chase; then
+if want cage-released || want goblin-chase || want tree-felled; then
     shot slot-for-chase Level-0-0-Menu 200 chase "0.5 click MainButtons/NewGameButton
 1.0 click SlotButtons/SlotButton1" >/dev/null
     rm -f "$out/slot-for-chase.png"
     route17="$(grep -v quit content/routes/Level-1-7.route)"
     want cage-released && shot cage-released Level-1-7 200 chase "$route17"
     want goblin-chase && shot goblin-chase Level-1-7 320 chase "$route17"
+    want tree-felled && shot tree-felled Level-1-7 452 chase "$route17"
 fi
 # Level-3-1 on its route: the cart on the first steep climb, between the swinging saws, and riding
 # the gondola over the chasm.
