@@ -20,7 +20,7 @@ internal sealed class RouteTrace
         }
         _next += 0.25f;
         var p = player.Transform.Position;
-        _lines.AppendLine(CultureInfo.InvariantCulture, $"t {host.GameTime:0.00}  x {p.X:0.00}  y {p.Y:0.00}  {(player.State.IsDead ? "dead" : player.IsGrounded ? "ground" : "air")}  coins {GameManager.Instance.Points}");
+        _lines.AppendLine(CultureInfo.InvariantCulture, $"t {host.GameTime:0.00}  x {p.X:0.00}  y {p.Y:0.00}  {(player.State.IsDead ? "dead" : player.IsGrounded ? "ground" : "air")}  coins {GameManager.Instance.Points}  hearts {player.GetComponent<Health>()?.CurrentHealth}");
     }
 
     public override string ToString() => _lines.ToString();

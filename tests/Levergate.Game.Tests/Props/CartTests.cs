@@ -72,6 +72,38 @@ public sealed class CartTests
     }
 
     [Fact]
+    public void TheLevellerTurnsTheTubBackToLevelOnTheFlatButNotOnTheSlope()
+    {
+        var body = _level.Scene.CreateObject("Body");
+        _level.Start();
+        var player = _level.Manager.Player!;
+        var cart = player.SceneObject.AddComponent<Cart>();
+        cart.CartBody = body;
+        player.SceneObject.AddComponent(new CartLeveller { LevelSpeed = 180 });
+        player.SetHorizontalMove(1);
+
+        var levelledOnThePlateau = false;
+        var levelAfterTheHill = false;
+        for (var i = 0; i < 900 && player.Transform.Position.X < 37; i++)
+        {
+            _level.Step(1);
+            var x = player.Transform.Position.X;
+            if (x > 11 && x < 14)
+            {
+                Assert.Equal(45f, body.Transform.Rotation, 1);
+            }
+            levelledOnThePlateau |= x > 18 && x < 21 && body.Transform.Rotation == 0;
+            if (x > 27 && x < 29)
+            {
+                Assert.Equal(-45f, body.Transform.Rotation, 1);
+            }
+            levelAfterTheHill = x > 35 && body.Transform.Rotation == 0;
+        }
+        Assert.True(levelledOnThePlateau, "the tub still tilted on the plateau");
+        Assert.True(levelAfterTheHill, $"the tub at {body.Transform.Rotation} degrees at the foot of the hill, the cart at {player.Transform.Position}");
+    }
+
+    [Fact]
     public void StandingStillOnASteepSlopeLocksTheJumpButLeavesTheTiltTheWheelsAndTheSoundAtRest()
     {
         var body = _level.Scene.CreateObject("Body", position: Vector3.Zero);
