@@ -71,6 +71,10 @@ want darkening-zone && shot darkening-zone Level-2-1 245 fresh "$route21"
 want shading-zone && shot shading-zone Level-2-1 1130 fresh "$route21"
 want lava-rising && shot lava-rising Level-2-2 690 fresh "$(cat content/routes/Level-2-2.route)"
 want darkness-advancing && shot darkness-advancing Level-2-1 1040 fresh "$(sed '/run from it/,$d' content/routes/Level-2-1.route)"
+# Level-3-3: the darkness coming down on the player past the first bridge, and the first goblin giving chase.
+route33=$(cat content/routes/Level-3-3.route)
+want darkness-above && shot darkness-above Level-3-3 800 fresh "$route33"
+want follower-goblin && shot follower-goblin Level-3-3 1110 fresh "$route33"
 # Level-1-4, played along its route up to a moment: the key on its ledge, the padlock prompt at the
 # locked teleporter, the teleporter opened by the key, and a falling block giving way under a player
 # who stopped on it.
@@ -118,6 +122,12 @@ want level26-hall && shot level26-hall Level-2-6 1290 fresh "$route26"
 want level26-bridge && shot level26-bridge Level-2-6 1450 fresh "$route26"
 want level26-bomb-primed && shot level26-bomb-primed Level-2-6 280 fresh "$wait26"
 want level26-bomb-blast && shot level26-bomb-blast Level-2-6 296 fresh "$wait26"
+# Level-2-5 on its route: one torch burning and two dark by their levers; the last two lit and the
+# platform on its way over the chasm; the player fired up the updraft towards the top of the wall.
+route25="$(cat content/routes/Level-2-5.route)"
+want torches-dark && shot torches-dark Level-2-5 294 fresh "$route25"
+want torches-lit && shot torches-lit Level-2-5 900 fresh "$route25"
+want flying-zone && shot flying-zone Level-2-5 1710 fresh "$route25"
 # Level-3-6 on its route: the locked door at the arena's entrance, the boss rolling back at the blade, lying dazed under the sword with its
 # bar half gone and a life dimmed, and its key where it lay once the last life is gone.
 route36="$(cat content/routes/Level-3-6.route)"
@@ -125,6 +135,23 @@ want boss-arena-door && shot boss-arena-door Level-3-6 1250 fresh "$route36"
 want boss-rolling && shot boss-rolling Level-3-6 2000 fresh "$route36"
 want boss-resting && shot boss-resting Level-3-6 2590 fresh "$route36"
 want boss-key && shot boss-key Level-3-6 3440 fresh "$route36"
+# Level-1-6 on its route: the first wall coming down, the drawbridge lowering once the tally is all
+# dimmed, and the ledge its lever brought out.
+route16="$(grep -v quit content/routes/Level-1-6.route)"
+want wall-crumbling && shot wall-crumbling Level-1-6 532 fresh "$route16"
+want hunt-bridge && shot hunt-bridge Level-1-6 1830 fresh "$route16"
+want ledge-shown && shot ledge-shown Level-1-6 2330 fresh "$route16"
+# Level-1-7 on its route: the cage lifting off the goblin, and the goblin running after the player.
+# Played from a new game's slot, so its shortcut doors are not there yet.
+if want cage-released || want goblin-chase || want tree-felled; then
+    shot slot-for-chase Level-0-0-Menu 200 chase "0.5 click MainButtons/NewGameButton
+1.0 click SlotButtons/SlotButton1" >/dev/null
+    rm -f "$out/slot-for-chase.png"
+    route17="$(grep -v quit content/routes/Level-1-7.route)"
+    want cage-released && shot cage-released Level-1-7 200 chase "$route17"
+    want goblin-chase && shot goblin-chase Level-1-7 320 chase "$route17"
+    want tree-felled && shot tree-felled Level-1-7 452 chase "$route17"
+fi
 # Level-3-1 on its route: the cart on the first steep climb, between the swinging saws, and riding
 # the gondola over the chasm.
 want cart-climb && shot cart-climb Level-3-1 215 fresh "$(cat content/routes/Level-3-1.route)"

@@ -45,6 +45,11 @@ public sealed class ShippedScenesTests : IDisposable
         {
             LoadingScreenManager.LoadScene(expected);
         }
+        // A level of the worlds is only ever entered with a save slot in play (shortcuts ask it what is unlocked).
+        if (sceneName.StartsWith("Level-", StringComparison.Ordinal) && !sceneName.StartsWith("Level-0-", StringComparison.Ordinal))
+        {
+            Levergate.Game.Progress.Game.current = new Levergate.Game.Progress.Game(1);
+        }
         Assert.True(host.LoadScene(sceneName), string.Join("\n", host.LogCapture.Errors));
         host.StepSeconds(2f);
 
