@@ -161,4 +161,9 @@ fi
 want cart-climb && shot cart-climb Level-3-1 215 fresh "$(cat content/routes/Level-3-1.route)"
 want swinging-saws && shot swinging-saws Level-3-1 440 fresh "$(cat content/routes/Level-3-1.route)"
 want cable-car && shot cable-car Level-3-1 1080 fresh "$(cat content/routes/Level-3-1.route)"
+# Level-3-2 on its route: the first wall shaking under its ceiling after the pull, the jump from the
+# felled log up to the ledge, and the bridge out over the chasm with the camera drawn back.
+want wall-lever && shot wall-lever Level-3-2 320 fresh "$(cat content/routes/Level-3-2.route)"
+want felled-log && shot felled-log Level-3-2 870 fresh "$(cat content/routes/Level-3-2.route)"
+want bridge-out && shot bridge-out Level-3-2 1180 fresh "$(cat content/routes/Level-3-2.route)"
 true
