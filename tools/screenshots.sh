@@ -75,6 +75,10 @@ want darkness-advancing && shot darkness-advancing Level-2-1 1040 fresh "$(sed '
 route33=$(cat content/routes/Level-3-3.route)
 want darkness-above && shot darkness-above Level-3-3 800 fresh "$route33"
 want follower-goblin && shot follower-goblin Level-3-3 1110 fresh "$route33"
+# Level-3-4: the saw lifted into its shaft, and the run to the timed gate with the lava coming up.
+route34=$(cat content/routes/Level-3-4.route)
+want saw-lifted && shot saw-lifted Level-3-4 420 fresh "$route34"
+want pressure-gate && shot pressure-gate Level-3-4 1500 fresh "$route34"
 # Level-1-4, played along its route up to a moment: the key on its ledge, the padlock prompt at the
 # locked teleporter, the teleporter opened by the key, and a falling block giving way under a player
 # who stopped on it.
@@ -141,11 +145,27 @@ route16="$(grep -v quit content/routes/Level-1-6.route)"
 want wall-crumbling && shot wall-crumbling Level-1-6 532 fresh "$route16"
 want hunt-bridge && shot hunt-bridge Level-1-6 1830 fresh "$route16"
 want ledge-shown && shot ledge-shown Level-1-6 2330 fresh "$route16"
+# Level-1-7 on its route: the cage lifting off the goblin, and the goblin running after the player.
+# Played from a new game's slot, so its shortcut doors are not there yet.
+if want cage-released || want goblin-chase || want tree-felled; then
+    shot slot-for-chase Level-0-0-Menu 200 chase "0.5 click MainButtons/NewGameButton
+1.0 click SlotButtons/SlotButton1" >/dev/null
+    rm -f "$out/slot-for-chase.png"
+    route17="$(grep -v quit content/routes/Level-1-7.route)"
+    want cage-released && shot cage-released Level-1-7 200 chase "$route17"
+    want goblin-chase && shot goblin-chase Level-1-7 320 chase "$route17"
+    want tree-felled && shot tree-felled Level-1-7 452 chase "$route17"
+fi
 # Level-3-1 on its route: the cart on the first steep climb, between the swinging saws, and riding
 # the gondola over the chasm.
 want cart-climb && shot cart-climb Level-3-1 215 fresh "$(cat content/routes/Level-3-1.route)"
 want swinging-saws && shot swinging-saws Level-3-1 440 fresh "$(cat content/routes/Level-3-1.route)"
 want cable-car && shot cable-car Level-3-1 1080 fresh "$(cat content/routes/Level-3-1.route)"
+# Level-3-2 on its route: the first wall shaking under its ceiling after the pull, the jump from the
+# felled log up to the ledge, and the bridge out over the chasm with the camera drawn back.
+want wall-lever && shot wall-lever Level-3-2 320 fresh "$(cat content/routes/Level-3-2.route)"
+want felled-log && shot felled-log Level-3-2 870 fresh "$(cat content/routes/Level-3-2.route)"
+want bridge-out && shot bridge-out Level-3-2 1180 fresh "$(cat content/routes/Level-3-2.route)"
 # Level-3-5 on its route: the crate on its button holding the barred gate open, a bat swooping at
 # the player past the cracked blocks, the corridor saw lifted up its shaft.
 route35="$(cat content/routes/Level-3-5.route)"

@@ -45,6 +45,7 @@ public sealed class Level17Tests : IDisposable
         var health = player.GetComponent<Health>()!;
         var goblin = scene.Find("Goblin")!;
         var follower = goblin.GetComponent<AIHorizontalFollower>()!;
+        var trunk = scene.Find("AxeTree")!.GetComponent<Levergate.Engine.Rendering.SpriteRenderer>()!;
         host.Step();
         // Level-2-1 is not open yet, so the shortcut doors are not there.
         Assert.False(scene.Find("ShortcutStart")!.ActiveSelf);
@@ -71,6 +72,7 @@ public sealed class Level17Tests : IDisposable
         Assert.True(host.World.ActiveSceneName == "Level-2-1", $"still in {host.World.ActiveSceneName}\n{trace}");
         Assert.True(chased, $"the goblin never came after the player\n{trace}");
         Assert.True(lowest == 3, $"the goblin caught the player\n{trace}");
+        Assert.False(trunk.Enabled, "the player passed the trunk without felling it");
         SaveSystem.savedGames = [];
         SaveSystem.Load();
         var slot = SaveSystem.getGameBySlotId(1)!;

@@ -59,6 +59,18 @@ public sealed class AppearAndVanishTests
     }
 
     [Fact]
+    public void AWallThatShouldTakeItsParentButHasNoneGoesItself()
+    {
+        var wall = Scene.CreateObject("Lone", position: Place).Attach(new Destructable { LeverObj = _lever });
+        _levers.Level.Start();
+
+        _lever.TriggerButtonAction();
+        _levers.Level.StepSeconds(0.6f);
+
+        Assert.False(wall.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void AWallShownAgainCanBeBrokenAgainAndStandsInItsPlace()
     {
         var (parent, wall) = Wall(destroyParent: true);
@@ -166,5 +178,30 @@ public sealed class AppearAndVanishTests
             Last = new SceneObject("Made");
             return Last;
         }
+    }
+}
+
+public sealed class ObjectSwitcherSetupTests : IDisposable
+{
+    private readonly Levergate.Engine.Services.LogCapture _log = new();
+
+    public void Dispose() => _log.Dispose();
+
+    [Fact]
+    public void ASwitcherWithoutItsAxeIsReportedAndStillHidesWhatItHas()
+    {
+        var fixture = new MechanismFixture();
+        var obj = fixture.Scene.CreateObject("Stump", position: new Vector3(5, 0, 0));
+        var renderer = obj.Attach(new SpriteRenderer());
+        obj.AddComponent(new BoxCollider2D { IsTrigger = true, Size = new Vector2(1, 2) });
+        obj.AddComponent(new ObjectSwitcher { ColliderTag = "Player" });
+        var body = fixture.Body("Walker");
+        body.Tag = "Player";
+        fixture.Level.Start();
+        Assert.Contains(_log.Errors, e => e.Contains("'Stump'") && e.Contains("\"Axe\""));
+
+        fixture.Put(body, 5, 0.5f);
+
+        Assert.False(renderer.Enabled);
     }
 }
