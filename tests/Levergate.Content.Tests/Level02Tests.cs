@@ -19,7 +19,7 @@ public sealed partial class Level02Tests
 
     private static string SceneText => File.ReadAllText(Path.Combine(Content, "scenes", "Level-0-2.yaml"));
 
-    [GeneratedRegex(@"prefab: (Mechanisms/[A-Za-z]+)")]
+    [GeneratedRegex(@"(?:prefab|SwitchWith): (Mechanisms/[A-Za-z]+)")]
     private static partial Regex MechanismPrefab();
 
     [Fact]
@@ -28,9 +28,8 @@ public sealed partial class Level02Tests
         var scene = SceneText;
         var placed = MechanismPrefab().Matches(scene).Select(match => match.Groups[1].Value).ToHashSet();
         // What a placed mechanism brings with it (the axe tree's log) counts as placed.
-        var broughtAlong = placed.SelectMany(name => MechanismPrefab().Matches(File.ReadAllText(Path.Combine(Content, "prefabs", name + ".yaml")))
-            .Select(match => match.Groups[1].Value)).Concat(placed.SelectMany(name =>
-                Regex.Matches(File.ReadAllText(Path.Combine(Content, "prefabs", name + ".yaml")), @"SwitchWith: (Mechanisms/[A-Za-z]+)").Select(match => match.Groups[1].Value)));
+        var broughtAlong = placed.SelectMany(name => MechanismPrefab().Matches(File.ReadAllText(Path.Combine(Content, "prefabs", name + ".yaml"))))
+            .Select(match => match.Groups[1].Value);
         var all = Directory.GetFiles(Path.Combine(Content, "prefabs", "Mechanisms"), "*.yaml").Select(file => "Mechanisms/" + Path.GetFileNameWithoutExtension(file));
 
         Assert.Empty(all.Except(placed).Except(broughtAlong));
