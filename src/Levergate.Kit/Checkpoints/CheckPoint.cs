@@ -26,6 +26,8 @@ public sealed class CheckPoint : Component
 
     public void SpawnPlayer(PlayerCharacter player)
     {
+        // The checkpoint the player appears at is the current one, the first included, so its flag shows.
+        CheckPointReached();
         player.RespawnAt(Transform.Position);
         for (var i = 0; i < _listeners.Count; i++)
         {

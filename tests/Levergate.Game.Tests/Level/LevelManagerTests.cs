@@ -73,10 +73,12 @@ public sealed class LevelManagerTests : IDisposable
         _level.AddCheckpoint("CP2", 2, 10);
         var third = _level.AddCheckpoint("CP3", 3, 20);
         _level.Start();
+        Assert.True(first.IsReached, "the checkpoint the player starts at shows as reached");
 
         _level.Manager.CheckpointHitted(third);
         Assert.Equal(2, _level.Manager.CurrentCheckPointIndex);
         Assert.True(third.IsReached);
+        Assert.False(first.IsReached);
         _level.Manager.CheckpointHitted(first);
         Assert.Equal(0, _level.Manager.CurrentCheckPointIndex);
         Assert.False(third.IsReached);
