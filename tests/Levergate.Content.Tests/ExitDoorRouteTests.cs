@@ -293,20 +293,4 @@ public sealed class ExitDoorRouteTests : IDisposable
         var player = host.World.FindObjectOfType<PlayerCharacter>();
         Assert.True(done(), $"no {what} after {seconds} s; in {host.World.ActiveSceneName}, the player at {player?.Transform.Position}\n{string.Join("\n", host.LogCapture.Messages.TakeLast(15))}");
     }
-
-    /// <summary>The shipped scenes, with empty scenes standing in for levels not built yet.</summary>
-    private sealed class StandInScenes(ISceneProvider shipped, params string[] standIns) : ISceneProvider
-    {
-        public bool Exists(string sceneName) => standIns.Contains(sceneName) || shipped.Exists(sceneName);
-
-        public Scene? Build(string sceneName, out string? error)
-        {
-            if (standIns.Contains(sceneName))
-            {
-                error = null;
-                return new Scene(sceneName);
-            }
-            return shipped.Build(sceneName, out error);
-        }
-    }
 }

@@ -38,7 +38,7 @@ public sealed class Level15Tests : IDisposable
     public void TheRouteDefeatsEveryEnemyOnTheWayWithoutAHitAndItsDoorUnlocksLevel16()
     {
         // Level-1-6 is not built yet: an empty scene stands in for it.
-        using var host = Host(new StandInScene(GameBootstrap.CreateSceneProvider(), "Level-1-6"));
+        using var host = Host(new StandInScenes(GameBootstrap.CreateSceneProvider(), "Level-1-6"));
         host.PlayScript(InputScript.Load(Path.Combine(ContentFolder.FindOrThrow(), "routes", "Level-1-5.route")));
         Assert.True(host.LoadScene("Level-1-5"), string.Join("\n", host.LogCapture.Errors));
         var player = host.World.FindObjectOfType<PlayerCharacter>()!;
@@ -105,17 +105,5 @@ public sealed class Level15Tests : IDisposable
         GameManager.Instance.ResetPoints();
         GameManager.Instance.UnPause();
         return host;
-    }
-
-    /// <summary>The shipped scenes, with an empty scene standing in for a level not built yet.</summary>
-    private sealed class StandInScene(ISceneProvider shipped, string standIn) : ISceneProvider
-    {
-        public bool Exists(string sceneName) => sceneName == standIn || shipped.Exists(sceneName);
-
-        public Scene? Build(string sceneName, out string? error)
-        {
-            error = null;
-            return sceneName == standIn ? new Scene(sceneName) : shipped.Build(sceneName, out error);
-        }
     }
 }

@@ -37,7 +37,7 @@ public sealed class Level16Tests : IDisposable
     [Fact]
     public void TheRouteHuntsEveryWalkerBreaksBothWallsCrossesTheBridgeAndItsDoorUnlocksLevel17()
     {
-        using var host = Host(new StandInScene(GameBootstrap.CreateSceneProvider(), "Level-1-7"));
+        using var host = Host(new StandInScenes(GameBootstrap.CreateSceneProvider(), "Level-1-7"));
         host.PlayScript(InputScript.Load(Path.Combine(ContentFolder.FindOrThrow(), "routes", "Level-1-6.route")));
         Assert.True(host.LoadScene("Level-1-6"), string.Join("\n", host.LogCapture.Errors));
         var scene = host.World.ActiveScene;
@@ -84,17 +84,5 @@ public sealed class Level16Tests : IDisposable
         GameManager.Instance.ResetPoints();
         GameManager.Instance.UnPause();
         return host;
-    }
-
-    /// <summary>The shipped scenes, with an empty scene standing in for a level not built yet.</summary>
-    private sealed class StandInScene(ISceneProvider shipped, string standIn) : ISceneProvider
-    {
-        public bool Exists(string sceneName) => sceneName == standIn || shipped.Exists(sceneName);
-
-        public Scene? Build(string sceneName, out string? error)
-        {
-            error = null;
-            return sceneName == standIn ? new Scene(sceneName) : shipped.Build(sceneName, out error);
-        }
     }
 }

@@ -113,20 +113,4 @@ public sealed class Level26Tests : IDisposable
         Assert.True(bomb.ActiveSelf, "the bomb is back after the respawn");
         Assert.Empty(host.LogCapture.Errors);
     }
-
-    /// <summary>The shipped scenes, with empty scenes standing in for levels not built yet.</summary>
-    private sealed class StandInScenes(ISceneProvider shipped, params string[] standIns) : ISceneProvider
-    {
-        public bool Exists(string sceneName) => standIns.Contains(sceneName) || shipped.Exists(sceneName);
-
-        public Scene? Build(string sceneName, out string? error)
-        {
-            if (standIns.Contains(sceneName))
-            {
-                error = null;
-                return new Scene(sceneName);
-            }
-            return shipped.Build(sceneName, out error);
-        }
-    }
 }

@@ -137,20 +137,4 @@ public sealed class Level31Tests : IDisposable
         Assert.Equal(2, health.CurrentHealth);
         Assert.InRange(player.Transform.Position.X, 41f, 49f);
     }
-
-    /// <summary>The shipped scenes, with empty scenes standing in for levels not built yet.</summary>
-    private sealed class StandInScenes(ISceneProvider shipped, params string[] standIns) : ISceneProvider
-    {
-        public bool Exists(string sceneName) => standIns.Contains(sceneName) || shipped.Exists(sceneName);
-
-        public Scene? Build(string sceneName, out string? error)
-        {
-            if (standIns.Contains(sceneName))
-            {
-                error = null;
-                return new Scene(sceneName);
-            }
-            return shipped.Build(sceneName, out error);
-        }
-    }
 }

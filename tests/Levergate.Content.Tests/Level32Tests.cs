@@ -111,20 +111,4 @@ public sealed class Level32Tests : IDisposable
         Assert.InRange(player.Transform.Position.X, 86f, 98f);
         Assert.False(host.World.ActiveScene.Find("HiddenBridge")!.ActiveSelf);
     }
-
-    /// <summary>The shipped scenes, with empty scenes standing in for levels not built yet.</summary>
-    private sealed class StandInScenes(ISceneProvider shipped, params string[] standIns) : ISceneProvider
-    {
-        public bool Exists(string sceneName) => standIns.Contains(sceneName) || shipped.Exists(sceneName);
-
-        public Scene? Build(string sceneName, out string? error)
-        {
-            if (standIns.Contains(sceneName))
-            {
-                error = null;
-                return new Scene(sceneName);
-            }
-            return shipped.Build(sceneName, out error);
-        }
-    }
 }
