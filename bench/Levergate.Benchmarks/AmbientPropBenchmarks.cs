@@ -29,12 +29,7 @@ public class AmbientPropBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.SetSinks();
-        _host = new GameHost(GameBootstrap.CreateSceneProvider(), logLinesKept: 10);
-        if (!_host.LoadScene("Level-2-6"))
-        {
-            throw new InvalidOperationException("Level-2-6 did not load: " + string.Join("; ", _host.LogCapture.Errors));
-        }
+        _host = ShippedLevel.Open("Level-2-6");
         _player = _host.World.FindObjectOfType<PlayerCharacter>()!;
         _stand = Firing ? new Vector3(44, 3, 0) : new Vector3(4, 3, 0);
         if (Firing)

@@ -26,12 +26,7 @@ public class EnemyBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.SetSinks();
-        _host = new GameHost(GameBootstrap.CreateSceneProvider(), logLinesKept: 10);
-        if (!_host.LoadScene("Level-1-5"))
-        {
-            throw new InvalidOperationException("Level-1-5 did not load: " + string.Join("; ", _host.LogCapture.Errors));
-        }
+        _host = ShippedLevel.Open("Level-1-5");
         _player = _host.World.FindObjectOfType<PlayerCharacter>()!;
         _stand = Watched ? new Vector3(100.5f, 2, 0) : new Vector3(4, 2, 0);
         for (var i = 0; i < 600; i++)

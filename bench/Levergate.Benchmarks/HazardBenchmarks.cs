@@ -19,12 +19,7 @@ public class HazardBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.SetSinks();
-        _host = new GameHost(GameBootstrap.CreateSceneProvider(), logLinesKept: 10);
-        if (!_host.LoadScene("Level-2-1"))
-        {
-            throw new InvalidOperationException("Level-2-1 did not load: " + string.Join("; ", _host.LogCapture.Errors));
-        }
+        _host = ShippedLevel.Open("Level-2-1");
         var darkness = _host.World.FindObjectOfType<DarknessLeverActivated>()!;
         // Small, overlapping steps, so it is still advancing, far behind the player, for the whole run.
         (darkness.Steps, darkness.MovePerStep, darkness.TimePerStep, darkness.WaitPerStep) = (1_000_000, 0.0001f, 2, 1.5f);

@@ -27,13 +27,8 @@ public class InputBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.SetSinks();
         HostSettings.TouchControls = Touch;
-        _host = new GameHost(GameBootstrap.CreateSceneProvider(), logLinesKept: 10);
-        if (!_host.LoadScene("Level-1-1"))
-        {
-            throw new InvalidOperationException("Level-1-1 did not load: " + string.Join("; ", _host.LogCapture.Errors));
-        }
+        _host = ShippedLevel.Open("Level-1-1");
         for (var i = 0; i < 120; i++)
         {
             _host.RunFrame(GameHost.FixedFrameTime);

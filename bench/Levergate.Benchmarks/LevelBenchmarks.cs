@@ -29,12 +29,7 @@ public class LevelBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.SetSinks();
-        _host = new GameHost(GameBootstrap.CreateSceneProvider(), logLinesKept: 10);
-        if (!_host.LoadScene("Level-1-1"))
-        {
-            throw new InvalidOperationException("Level-1-1 did not load: " + string.Join("; ", _host.LogCapture.Errors));
-        }
+        _host = ShippedLevel.Open("Level-1-1");
         _camera = _host.World.FindObjectOfType<CameraController>()!;
         _player = _host.World.FindObjectOfType<PlayerCharacter>()!;
         // Past the fade-in, the level name and the first allocations of every path.
