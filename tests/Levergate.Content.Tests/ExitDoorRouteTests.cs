@@ -20,21 +20,9 @@ using Game = Levergate.Game.Progress.Game;
 /// <summary>Plays levels to their exit doors with the shipped routes and checks what the doors recorded.</summary>
 public sealed class ExitDoorRouteTests : IDisposable
 {
-    private readonly string _dataFolder = Directory.CreateTempSubdirectory("levergate-door-").FullName;
+    private readonly SaveDataFolder _saves = new("levergate-door-");
 
-    public ExitDoorRouteTests()
-    {
-        AppServices.DataFolder = _dataFolder;
-        SaveSystem.savedGames = [];
-        Game.current = null;
-    }
-
-    public void Dispose()
-    {
-        SaveSystem.savedGames = [];
-        Game.current = null;
-        Directory.Delete(_dataFolder, recursive: true);
-    }
+    public void Dispose() => _saves.Dispose();
 
     private static string Route(string scene) => Path.Combine(ContentFolder.FindOrThrow(), "routes", scene + ".route");
 
@@ -89,9 +77,7 @@ public sealed class ExitDoorRouteTests : IDisposable
     [Fact]
     public void TheRouteOfLevel12WorksEveryLeverAndItsDoorUnlocksLevel13()
     {
-        Game.current = new Game(1) { LastUnlockedLevel = 2, UnlockedLevels = 2 };
-        SaveSystem.savedGames = [Game.current];
-        SaveSystem.Save();
+        SaveDataFolder.PutInPlay(new Game(1) { LastUnlockedLevel = 2, UnlockedLevels = 2 });
         using var host = new GameHost(GameBootstrap.CreateSceneProvider());
         GameManager.Instance.ResetPoints();
         host.PlayScript(InputScript.Load(Route("Level-1-2")));
@@ -115,9 +101,7 @@ public sealed class ExitDoorRouteTests : IDisposable
     [Fact]
     public void TheRouteOfLevel13NeedsThePlatformTheBarAndTheRopeAndItsDoorUnlocksLevel14()
     {
-        Game.current = new Game(1) { LastUnlockedLevel = 3, UnlockedLevels = 3 };
-        SaveSystem.savedGames = [Game.current];
-        SaveSystem.Save();
+        SaveDataFolder.PutInPlay(new Game(1) { LastUnlockedLevel = 3, UnlockedLevels = 3 });
         // Level-1-4 is not built yet: an empty scene stands in for it.
         using var host = new GameHost(new StandInScenes(GameBootstrap.CreateSceneProvider(), "Level-1-4"));
         GameManager.Instance.ResetPoints();
@@ -143,9 +127,7 @@ public sealed class ExitDoorRouteTests : IDisposable
     [Fact]
     public void TheRouteOfLevel23BeatsBothTimedGatesAndItsDoorUnlocksLevel24()
     {
-        Game.current = new Game(1) { LastUnlockedWorld = 2, LastUnlockedLevel = 3, UnlockedLevels = 10 };
-        SaveSystem.savedGames = [Game.current];
-        SaveSystem.Save();
+        SaveDataFolder.PutInPlay(new Game(1) { LastUnlockedWorld = 2, LastUnlockedLevel = 3, UnlockedLevels = 10 });
         using var host = new GameHost(new StandInScenes(GameBootstrap.CreateSceneProvider(), "Level-2-4"));
         GameManager.Instance.ResetPoints();
         GameManager.Instance.UnPause();
@@ -184,9 +166,7 @@ public sealed class ExitDoorRouteTests : IDisposable
     [Fact]
     public void TheRouteOfLevel14ClimbsTakesTheKeyOpensTheTeleporterAndItsDoorUnlocksLevel15()
     {
-        Game.current = new Game(1) { LastUnlockedLevel = 4, UnlockedLevels = 4 };
-        SaveSystem.savedGames = [Game.current];
-        SaveSystem.Save();
+        SaveDataFolder.PutInPlay(new Game(1) { LastUnlockedLevel = 4, UnlockedLevels = 4 });
         // Level-1-5 is not built yet: an empty scene stands in for it.
         Preferences.Reload();
         Preferences.DeleteKey(RateTrigger.RateDismissedKey);
@@ -223,9 +203,7 @@ public sealed class ExitDoorRouteTests : IDisposable
     [Fact]
     public void TheRouteOfLevel24SteersBothSawsClearWithoutAHitAndItsDoorUnlocksLevel25()
     {
-        Game.current = new Game(1) { LastUnlockedWorld = 2, LastUnlockedLevel = 4, UnlockedLevels = 11 };
-        SaveSystem.savedGames = [Game.current];
-        SaveSystem.Save();
+        SaveDataFolder.PutInPlay(new Game(1) { LastUnlockedWorld = 2, LastUnlockedLevel = 4, UnlockedLevels = 11 });
         using var host = new GameHost(new StandInScenes(GameBootstrap.CreateSceneProvider(), "Level-2-5"));
         GameManager.Instance.ResetPoints();
         GameManager.Instance.UnPause();

@@ -17,28 +17,14 @@ using Game = Levergate.Game.Progress.Game;
 /// <summary>Level-2-1 played to its door with its route, ahead of the darkness.</summary>
 public sealed class Level21Tests : IDisposable
 {
-    private readonly string _dataFolder = Directory.CreateTempSubdirectory("levergate-2-1-").FullName;
+    private readonly SaveDataFolder _saves = new("levergate-2-1-");
 
-    public Level21Tests()
-    {
-        AppServices.DataFolder = _dataFolder;
-        SaveSystem.savedGames = [];
-        Game.current = null;
-    }
-
-    public void Dispose()
-    {
-        SaveSystem.savedGames = [];
-        Game.current = null;
-        Directory.Delete(_dataFolder, recursive: true);
-    }
+    public void Dispose() => _saves.Dispose();
 
     [Fact]
     public void TheRouteOutrunsTheDarknessAndItsDoorUnlocksLevel22()
     {
-        Game.current = new Game(1) { LastUnlockedWorld = 2, LastUnlockedLevel = 1, UnlockedLevels = 8 };
-        SaveSystem.savedGames = [Game.current];
-        SaveSystem.Save();
+        SaveDataFolder.PutInPlay(new Game(1) { LastUnlockedWorld = 2, LastUnlockedLevel = 1, UnlockedLevels = 8 });
         using var host = new GameHost(new StandInScenes(GameBootstrap.CreateSceneProvider(), "Level-2-2"));
         GameManager.Instance.ResetPoints();
         GameManager.Instance.UnPause();

@@ -17,30 +17,16 @@ using Game = Levergate.Game.Progress.Game;
 /// <summary>Level-2-2 played to its door with its route, climbing ahead of the lava.</summary>
 public sealed class Level22Tests : IDisposable
 {
-    private readonly string _dataFolder = Directory.CreateTempSubdirectory("levergate-2-2-").FullName;
+    private readonly SaveDataFolder _saves = new("levergate-2-2-");
 
-    public Level22Tests()
-    {
-        AppServices.DataFolder = _dataFolder;
-        SaveSystem.savedGames = [];
-        Game.current = null;
-    }
-
-    public void Dispose()
-    {
-        SaveSystem.savedGames = [];
-        Game.current = null;
-        Directory.Delete(_dataFolder, recursive: true);
-    }
+    public void Dispose() => _saves.Dispose();
 
     private static string Route => Path.Combine(ContentFolder.FindOrThrow(), "routes", "Level-2-2.route");
 
     [Fact]
     public void TheRouteClimbsAheadOfTheLavaToThePursuitThemeAndBackAndItsDoorUnlocksLevel23()
     {
-        Game.current = new Game(1) { LastUnlockedWorld = 2, LastUnlockedLevel = 2, UnlockedLevels = 9 };
-        SaveSystem.savedGames = [Game.current];
-        SaveSystem.Save();
+        SaveDataFolder.PutInPlay(new Game(1) { LastUnlockedWorld = 2, LastUnlockedLevel = 2, UnlockedLevels = 9 });
         using var host = new GameHost(new StandInScenes(GameBootstrap.CreateSceneProvider(), "Level-2-3"));
         GameManager.Instance.ResetPoints();
         GameManager.Instance.UnPause();

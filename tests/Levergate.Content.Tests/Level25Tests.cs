@@ -16,30 +16,16 @@ using Game = Levergate.Game.Progress.Game;
 /// <summary>Level-2-5 played with its route: the torch platform over the chasm, the updraft over the wall, the door.</summary>
 public sealed class Level25Tests : IDisposable
 {
-    private readonly string _dataFolder = Directory.CreateTempSubdirectory("levergate-2-5-").FullName;
+    private readonly SaveDataFolder _saves = new("levergate-2-5-");
 
-    public Level25Tests()
-    {
-        AppServices.DataFolder = _dataFolder;
-        SaveSystem.savedGames = [];
-        Game.current = null;
-    }
-
-    public void Dispose()
-    {
-        SaveSystem.savedGames = [];
-        Game.current = null;
-        Directory.Delete(_dataFolder, recursive: true);
-    }
+    public void Dispose() => _saves.Dispose();
 
     private static string Route => Path.Combine(ContentFolder.FindOrThrow(), "routes", "Level-2-5.route");
 
     [Fact]
     public void TheRouteLightsTheTorchesRidesThePlatformFliesOverTheWallAndItsDoorUnlocksLevel26()
     {
-        Game.current = new Game(1) { LastUnlockedWorld = 2, LastUnlockedLevel = 5, UnlockedLevels = 12 };
-        SaveSystem.savedGames = [Game.current];
-        SaveSystem.Save();
+        SaveDataFolder.PutInPlay(new Game(1) { LastUnlockedWorld = 2, LastUnlockedLevel = 5, UnlockedLevels = 12 });
         using var host = new GameHost(GameBootstrap.CreateSceneProvider());
         GameManager.Instance.ResetPoints();
         GameManager.Instance.UnPause();

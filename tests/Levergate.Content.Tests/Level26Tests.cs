@@ -17,28 +17,14 @@ using Game = Levergate.Game.Progress.Game;
 /// <summary>Level-2-6 played to its door with its route, shooting the bombs on the way.</summary>
 public sealed class Level26Tests : IDisposable
 {
-    private readonly string _dataFolder = Directory.CreateTempSubdirectory("levergate-2-6-").FullName;
+    private readonly SaveDataFolder _saves = new("levergate-2-6-");
 
-    public Level26Tests()
-    {
-        AppServices.DataFolder = _dataFolder;
-        SaveSystem.savedGames = [];
-        Game.current = null;
-    }
-
-    public void Dispose()
-    {
-        SaveSystem.savedGames = [];
-        Game.current = null;
-        Directory.Delete(_dataFolder, recursive: true);
-    }
+    public void Dispose() => _saves.Dispose();
 
     [Fact]
     public void TheRouteTakesTheBlasterShootsTheBombsAndItsDoorUnlocksLevel31()
     {
-        Game.current = new Game(1) { LastUnlockedWorld = 2, LastUnlockedLevel = 6, UnlockedLevels = 13 };
-        SaveSystem.savedGames = [Game.current];
-        SaveSystem.Save();
+        SaveDataFolder.PutInPlay(new Game(1) { LastUnlockedWorld = 2, LastUnlockedLevel = 6, UnlockedLevels = 13 });
         using var host = new GameHost(new StandInScenes(GameBootstrap.CreateSceneProvider(), "Level-3-1"));
         GameManager.Instance.ResetPoints();
         GameManager.Instance.UnPause();

@@ -17,28 +17,14 @@ using Game = Levergate.Game.Progress.Game;
 /// <summary>Level-3-1 played to its door with its route: the cart over the steep hills, between the swinging saws and over the chasm on the gondola.</summary>
 public sealed class Level31Tests : IDisposable
 {
-    private readonly string _dataFolder = Directory.CreateTempSubdirectory("levergate-3-1-").FullName;
+    private readonly SaveDataFolder _saves = new("levergate-3-1-");
 
-    public Level31Tests()
-    {
-        AppServices.DataFolder = _dataFolder;
-        SaveSystem.savedGames = [];
-        Game.current = null;
-    }
-
-    public void Dispose()
-    {
-        SaveSystem.savedGames = [];
-        Game.current = null;
-        Directory.Delete(_dataFolder, recursive: true);
-    }
+    public void Dispose() => _saves.Dispose();
 
     [Fact]
     public void TheRouteRollsOverTheHillsPastTheSawsRidesTheGondolaAndItsDoorUnlocksLevel32()
     {
-        Game.current = new Game(1) { LastUnlockedWorld = 3, LastUnlockedLevel = 1, UnlockedLevels = 14 };
-        SaveSystem.savedGames = [Game.current];
-        SaveSystem.Save();
+        SaveDataFolder.PutInPlay(new Game(1) { LastUnlockedWorld = 3, LastUnlockedLevel = 1, UnlockedLevels = 14 });
         using var host = new GameHost(new StandInScenes(GameBootstrap.CreateSceneProvider(), "Level-3-2"));
         GameManager.Instance.ResetPoints();
         GameManager.Instance.UnPause();

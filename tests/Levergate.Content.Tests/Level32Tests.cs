@@ -19,28 +19,14 @@ using Game = Levergate.Game.Progress.Game;
 /// <summary>Level-3-2 played to its door with its route: both walls brought down, the trunk felled for a step, the bridge brought out.</summary>
 public sealed class Level32Tests : IDisposable
 {
-    private readonly string _dataFolder = Directory.CreateTempSubdirectory("levergate-3-2-").FullName;
+    private readonly SaveDataFolder _saves = new("levergate-3-2-");
 
-    public Level32Tests()
-    {
-        AppServices.DataFolder = _dataFolder;
-        SaveSystem.savedGames = [];
-        Game.current = null;
-    }
-
-    public void Dispose()
-    {
-        SaveSystem.savedGames = [];
-        Game.current = null;
-        Directory.Delete(_dataFolder, recursive: true);
-    }
+    public void Dispose() => _saves.Dispose();
 
     [Fact]
     public void TheRouteBringsDownBothWallsFellsTheTrunkBringsOutTheBridgeAndItsDoorUnlocksLevel33()
     {
-        Game.current = new Game(1) { LastUnlockedWorld = 3, LastUnlockedLevel = 2, UnlockedLevels = 15 };
-        SaveSystem.savedGames = [Game.current];
-        SaveSystem.Save();
+        SaveDataFolder.PutInPlay(new Game(1) { LastUnlockedWorld = 3, LastUnlockedLevel = 2, UnlockedLevels = 15 });
         using var host = new GameHost(new StandInScenes(GameBootstrap.CreateSceneProvider(), "Level-3-3"));
         GameManager.Instance.ResetPoints();
         GameManager.Instance.UnPause();

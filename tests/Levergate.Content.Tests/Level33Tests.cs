@@ -20,30 +20,16 @@ using Game = Levergate.Game.Progress.Game;
 public sealed class Level33Tests : IDisposable
 {
     private const float PlayerHeight = 1.4f;
-    private readonly string _dataFolder = Directory.CreateTempSubdirectory("levergate-3-3-").FullName;
+    private readonly SaveDataFolder _saves = new("levergate-3-3-");
 
-    public Level33Tests()
-    {
-        AppServices.DataFolder = _dataFolder;
-        SaveSystem.savedGames = [];
-        Game.current = null;
-    }
-
-    public void Dispose()
-    {
-        SaveSystem.savedGames = [];
-        Game.current = null;
-        Directory.Delete(_dataFolder, recursive: true);
-    }
+    public void Dispose() => _saves.Dispose();
 
     private static string Route => Path.Combine(ContentFolder.FindOrThrow(), "routes", "Level-3-3.route");
 
     [Fact]
     public void TheRouteKeepsBelowTheDarknessBeatsTheGoblinsAndItsDoorUnlocksLevel34()
     {
-        Game.current = new Game(1) { LastUnlockedWorld = 3, LastUnlockedLevel = 3, UnlockedLevels = 17 };
-        SaveSystem.savedGames = [Game.current];
-        SaveSystem.Save();
+        SaveDataFolder.PutInPlay(new Game(1) { LastUnlockedWorld = 3, LastUnlockedLevel = 3, UnlockedLevels = 17 });
         using var host = new GameHost(new StandInScenes(GameBootstrap.CreateSceneProvider(), "Level-3-4"));
         GameManager.Instance.ResetPoints();
         GameManager.Instance.UnPause();

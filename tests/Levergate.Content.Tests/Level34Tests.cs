@@ -17,30 +17,16 @@ using Game = Levergate.Game.Progress.Game;
 /// <summary>Level-3-4 played to its door with its route: past the saw, ahead of the lava and through the timed gate.</summary>
 public sealed class Level34Tests : IDisposable
 {
-    private readonly string _dataFolder = Directory.CreateTempSubdirectory("levergate-3-4-").FullName;
+    private readonly SaveDataFolder _saves = new("levergate-3-4-");
 
-    public Level34Tests()
-    {
-        AppServices.DataFolder = _dataFolder;
-        SaveSystem.savedGames = [];
-        Game.current = null;
-    }
-
-    public void Dispose()
-    {
-        SaveSystem.savedGames = [];
-        Game.current = null;
-        Directory.Delete(_dataFolder, recursive: true);
-    }
+    public void Dispose() => _saves.Dispose();
 
     private static string Route => Path.Combine(ContentFolder.FindOrThrow(), "routes", "Level-3-4.route");
 
     [Fact]
     public void TheRouteLiftsTheSawOutrunsTheLavaThroughTheTimedGateAndItsDoorUnlocksLevel35()
     {
-        Game.current = new Game(1) { LastUnlockedWorld = 3, LastUnlockedLevel = 4, UnlockedLevels = 18 };
-        SaveSystem.savedGames = [Game.current];
-        SaveSystem.Save();
+        SaveDataFolder.PutInPlay(new Game(1) { LastUnlockedWorld = 3, LastUnlockedLevel = 4, UnlockedLevels = 18 });
         using var host = new GameHost(new StandInScenes(GameBootstrap.CreateSceneProvider(), "Level-3-5"));
         GameManager.Instance.ResetPoints();
         GameManager.Instance.UnPause();

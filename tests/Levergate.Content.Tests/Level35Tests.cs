@@ -17,28 +17,14 @@ using Game = Levergate.Game.Progress.Game;
 /// <summary>Level-3-5, the gauntlet, played to its door with its route.</summary>
 public sealed class Level35Tests : IDisposable
 {
-    private readonly string _dataFolder = Directory.CreateTempSubdirectory("levergate-3-5-").FullName;
+    private readonly SaveDataFolder _saves = new("levergate-3-5-");
 
-    public Level35Tests()
-    {
-        AppServices.DataFolder = _dataFolder;
-        SaveSystem.savedGames = [];
-        Game.current = null;
-    }
-
-    public void Dispose()
-    {
-        SaveSystem.savedGames = [];
-        Game.current = null;
-        Directory.Delete(_dataFolder, recursive: true);
-    }
+    public void Dispose() => _saves.Dispose();
 
     [Fact]
     public void TheRouteRunsTheGauntletWithoutDyingAndItsDoorUnlocksTheBoss()
     {
-        Game.current = new Game(1) { LastUnlockedWorld = 3, LastUnlockedLevel = 5, UnlockedLevels = 18 };
-        SaveSystem.savedGames = [Game.current];
-        SaveSystem.Save();
+        SaveDataFolder.PutInPlay(new Game(1) { LastUnlockedWorld = 3, LastUnlockedLevel = 5, UnlockedLevels = 18 });
         using var host = new GameHost(GameBootstrap.CreateSceneProvider());
         GameManager.Instance.ResetPoints();
         GameManager.Instance.UnPause();

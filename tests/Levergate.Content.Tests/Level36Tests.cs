@@ -18,28 +18,14 @@ using Game = Levergate.Game.Progress.Game;
 /// <summary>Level-3-6 played with its route: the boss beaten, its key taken through the locked door, and the last door back to the menu.</summary>
 public sealed class Level36Tests : IDisposable
 {
-    private readonly string _dataFolder = Directory.CreateTempSubdirectory("levergate-3-6-").FullName;
+    private readonly SaveDataFolder _saves = new("levergate-3-6-");
 
-    public Level36Tests()
-    {
-        AppServices.DataFolder = _dataFolder;
-        SaveSystem.savedGames = [];
-        Game.current = null;
-    }
-
-    public void Dispose()
-    {
-        SaveSystem.savedGames = [];
-        Game.current = null;
-        Directory.Delete(_dataFolder, recursive: true);
-    }
+    public void Dispose() => _saves.Dispose();
 
     [Fact]
     public void TheRouteBeatsTheBossTakesItsKeyThroughTheLockedDoorAndTheLastDoorRecordsTheLevelAndGoesToTheMenu()
     {
-        Game.current = new Game(1) { LastUnlockedWorld = 3, LastUnlockedLevel = 6, UnlockedLevels = 19 };
-        SaveSystem.savedGames = [Game.current];
-        SaveSystem.Save();
+        SaveDataFolder.PutInPlay(new Game(1) { LastUnlockedWorld = 3, LastUnlockedLevel = 6, UnlockedLevels = 19 });
         using var host = new GameHost(GameBootstrap.CreateSceneProvider());
         GameManager.Instance.ResetPoints();
         GameManager.Instance.UnPause();
