@@ -15,6 +15,7 @@ namespace Levergate.Game.Player;
 public class CamFXChanger : Component
 {
     private Collider2D? _zone;
+    private ToneMappingColorGrading? _grading;
 
     public override void Start() => _zone = GetComponent<Collider2D>();
 
@@ -24,7 +25,12 @@ public class CamFXChanger : Component
         {
             return;
         }
-        var grading = FindObjectOfType<Camera2D>()?.GetComponent<ToneMappingColorGrading>();
+        // Looked up once it is first needed, not by a scene search every physics step in the zone.
+        if (_grading is { IsDestroyed: true })
+        {
+            _grading = null;
+        }
+        var grading = _grading ??= FindObjectOfType<Camera2D>()?.GetComponent<ToneMappingColorGrading>();
         if (grading is null)
         {
             return;
