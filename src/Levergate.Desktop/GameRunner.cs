@@ -1,7 +1,7 @@
 using Levergate.Engine.Audio;
 using Levergate.Engine.Hosting;
-using Levergate.Game;
 using Levergate.Engine.Services;
+using Levergate.Game;
 using Raylib_cs;
 
 namespace Levergate.Desktop;

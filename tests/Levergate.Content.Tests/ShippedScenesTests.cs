@@ -1,7 +1,7 @@
 using Levergate.Engine.Content;
 using Levergate.Engine.Hosting;
-using Levergate.Engine.Services;
 using Levergate.Engine.Input;
+using Levergate.Engine.Services;
 using Levergate.Game;
 using Levergate.Game.Player;
 using Levergate.Game.Progress;

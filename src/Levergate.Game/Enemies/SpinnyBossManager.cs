@@ -1,8 +1,8 @@
 using Levergate.Engine.Core;
 using Levergate.Engine.Physics;
 using Levergate.Game.Level;
-using Levergate.Kit.Checkpoints;
 using Levergate.Kit.Characters;
+using Levergate.Kit.Checkpoints;
 
 namespace Levergate.Game.Enemies;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Levergate.Engine.Core;
-using Levergate.Engine.Services;
 using Levergate.Engine.Physics;
 using Levergate.Engine.Rendering;
+using Levergate.Engine.Services;
 using Levergate.Engine.Tweening;
 
 namespace Levergate.Game.Mechanisms;

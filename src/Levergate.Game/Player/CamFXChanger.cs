@@ -1,5 +1,5 @@
-using Levergate.Engine.Core;
 using System.Numerics;
+using Levergate.Engine.Core;
 using Levergate.Engine.Physics;
 using Levergate.Engine.Rendering;
 using Levergate.Engine.Rendering.Effects;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Levergate.Engine.Core;
 using Levergate.Engine.UI;
-using Levergate.Kit.Touch;
 using Levergate.Kit.Characters;
+using Levergate.Kit.Touch;
 
 namespace Levergate.Kit.Managers;
 

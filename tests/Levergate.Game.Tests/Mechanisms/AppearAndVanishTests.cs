@@ -116,7 +116,11 @@ public sealed class AppearAndVanishTests
         hidden.SetActive(false);
         var enabler = Scene.CreateObject("Enabler", position: Place).Attach(new ObjectEnableLeverActivated
         {
-            LeverObj = _lever, ObjectToEnable = hidden, LookAtOffsetX = 3, LookAtOffsetY = 3, CameraMoveTime = 4,
+            LeverObj = _lever,
+            ObjectToEnable = hidden,
+            LookAtOffsetX = 3,
+            LookAtOffsetY = 3,
+            CameraMoveTime = 4,
         });
         _levers.Level.Start();
 

@@ -32,7 +32,10 @@ public sealed class EnemyCageTests : IDisposable
         _hud.SetActive(false);
         _cage = Scene.CreateObject("Cage", position: Place).Attach(new EnemyCageLeverActivated
         {
-            LeverObj = _lever, Enemy = enemy, EnemyHud = _hud, LookAtOffsetX = 5,
+            LeverObj = _lever,
+            Enemy = enemy,
+            EnemyHud = _hud,
+            LookAtOffsetX = 5,
         });
     }
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Levergate.Engine.Core;
 using Levergate.Engine.Rendering;
 using Levergate.Engine.Services;
-using Levergate.Game.Player;
 using Levergate.Game.Mechanisms;
+using Levergate.Game.Player;
 using Xunit;
 
 namespace Levergate.Game.Tests.Mechanisms;
