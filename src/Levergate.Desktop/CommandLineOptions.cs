@@ -23,6 +23,9 @@ internal sealed class CommandLineOptions
           --screenshot FILE      save the last frame as a PNG (needs the window)
           --touch                show the on-screen touch controls
           --seed N               seed the game's random numbers
+          --slot N               play the --scene level with save slot N (1 to 3) in play
+          --verbose              also show the information lines on the console
+                                 (they always go to levergate.log)
           --check-image FILE     check that a PNG exists and is not one flat colour, then exit
                                  (0: fine, 1: blank or unreadable)
         """;
@@ -50,6 +53,10 @@ internal sealed class CommandLineOptions
     public int? Seed { get; private set; }
 
     public string? CheckImage { get; private set; }
+
+    public int? Slot { get; private set; }
+
+    public bool Verbose { get; private set; }
 
     /// <summary>The options, or null and a message saying what is wrong.</summary>
     public static CommandLineOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -114,6 +121,17 @@ internal sealed class CommandLineOptions
                     case "--seed":
                         options.Seed = Count(positive: false);
                         break;
+                    case "--slot":
+                        var slot = Count(positive: true);
+                        if (slot > 3)
+                        {
+                            throw new FormatException($"--slot takes 1, 2 or 3, not '{slot}'");
+                        }
+                        options.Slot = slot;
+                        break;
+                    case "--verbose":
+                        options.Verbose = true;
+                        break;
                     case "--check-image":
                         options.CheckImage = Value();
                         break;
@@ -126,6 +144,11 @@ internal sealed class CommandLineOptions
                 error = ex.Message;
                 return null;
             }
+        }
+        if (options.Slot is not null && !args.Contains("--scene"))
+        {
+            error = "--slot needs the level to play, given with --scene";
+            return null;
         }
         if (options.Headless && options.Screenshot is not null)
         {

@@ -31,7 +31,7 @@ internal static class GameRunner
 
     private static int RunHeadless(GameHost host, CommandLineOptions options)
     {
-        if (!host.LoadScene(options.Scene))
+        if (!UseSlot(options) || !host.LoadScene(options.Scene))
         {
             return 1;
         }
@@ -72,7 +72,7 @@ internal static class GameRunner
         var result = 0;
         try
         {
-            if (!host.LoadScene(options.Scene))
+            if (!UseSlot(options) || !host.LoadScene(options.Scene))
             {
                 return 1;
             }
@@ -115,6 +115,9 @@ internal static class GameRunner
         }
         return result;
     }
+
+    /// <summary>With --slot, the slot's record is in play before the level opens.</summary>
+    private static bool UseSlot(CommandLineOptions options) => options.Slot is not { } slot || Game.Progress.SlotInPlay.Use(slot);
 
     private static void WriteState(GameHost host, CommandLineOptions options)
     {

@@ -29,7 +29,9 @@ public static class Program
 
         AppServices.DataFolder = AppServices.ResolveDataFolder(options.DataDir);
         using var fileLog = OpenLogFile();
-        Log.SetSinks(fileLog is null ? [ConsoleLogSink.Instance] : [ConsoleLogSink.Instance, fileLog]);
+        // The console shows what needs attention; the whole story is in the log file.
+        var console = options.Verbose || fileLog is null ? ConsoleLogSink.Instance : ConsoleLogSink.WarningsOnly;
+        Log.SetSinks(fileLog is null ? [console] : [console, fileLog]);
         HostSettings.Headless = options.Headless;
         HostSettings.TouchControls = options.Touch;
         if (options.Seed is { } seed)

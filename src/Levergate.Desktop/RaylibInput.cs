@@ -66,6 +66,7 @@ internal sealed class RaylibInput : IInputDevice
         input.SetButton(InputNames.Jetpack, jetpack);
         input.SetButton(InputNames.Pause, pause);
         input.SetButton(InputNames.Cancel, cancel);
+        input.WindowFocused = Raylib.IsWindowFocused();
 
         if (Raylib.IsCursorOnScreen())
         {

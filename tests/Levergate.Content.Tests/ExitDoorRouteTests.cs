@@ -168,8 +168,6 @@ public sealed class ExitDoorRouteTests : IDisposable
     {
         SaveDataFolder.PutInPlay(new Game(1) { LastUnlockedLevel = 4, UnlockedLevels = 4 });
         // Level-1-5 is not built yet: an empty scene stands in for it.
-        Preferences.Reload();
-        Preferences.DeleteKey(RateTrigger.RateDismissedKey);
         using var host = new GameHost(new StandInScenes(GameBootstrap.CreateSceneProvider(), "Level-1-5"));
         GameManager.Instance.ResetPoints();
         GameManager.Instance.UnPause();
@@ -179,13 +177,11 @@ public sealed class ExitDoorRouteTests : IDisposable
         var key = scene.Find("Key")!.GetComponent<PickableKey>()!;
         var door = scene.Find("LockedDoor")!.GetComponent<Teleporter>()!;
         var player = host.World.FindObjectOfType<PlayerCharacter>()!;
-        var ratePanel = scene.Find("RatePanel")!;
         var climbed = false;
-        var invited = false;
 
-        RunUntil(host, () => (climbed |= player.State.LadderClimbing) & (invited |= ratePanel.ActiveSelf) && player.Transform.Position.X > 104, seconds: 25, "way past the wall of Level-1-4");
-        Assert.False(ratePanel.ActiveSelf);
-        Assert.True(RateTrigger.IsDismissed);
+        // No rating invitation in the middle of world 1: it comes at the world's last door.
+        Assert.Null(scene.Find("RatePanel"));
+        RunUntil(host, () => (climbed |= player.State.LadderClimbing) && player.Transform.Position.X > 104, seconds: 25, "way past the wall of Level-1-4");
         Assert.True(key.IsCarried);
         Assert.False(door.IsLocked);
         RunUntil(host, () => host.World.ActiveSceneName == "Level-1-5", seconds: 15, "way out of Level-1-4");

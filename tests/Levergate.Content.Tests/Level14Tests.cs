@@ -50,7 +50,7 @@ public sealed class Level14Tests : IDisposable
         _host.World.ActiveScene.Find("Key")!.SetActive(false);
         var door = _host.World.ActiveScene.Find("LockedDoor")!.GetComponent<Teleporter>()!;
         var furthest = 0f;
-        while (!_host.QuitRequested && _host.GameTime < 35 && _host.World.ActiveSceneName == "Level-1-4")
+        for (var frame = 0; frame < GameHost.FramesFor(35) && !_host.QuitRequested && _host.World.ActiveSceneName == "Level-1-4"; frame++)
         {
             _host.Step();
             furthest = MathF.Max(furthest, Player.Transform.Position.X);

@@ -50,7 +50,7 @@ public sealed class Level15Tests : IDisposable
         var lowest = health.CurrentHealth;
         var trace = new RouteTrace();
 
-        while (host.World.ActiveSceneName == "Level-1-5" && host.GameTime < 60)
+        for (var frame = 0; frame < GameHost.FramesFor(60) && host.World.ActiveSceneName == "Level-1-5"; frame++)
         {
             host.Step();
             trace.Sample(host, player);

@@ -51,7 +51,7 @@ public sealed class Level16Tests : IDisposable
         var next = 0f;
         var huntDoneAt = -1f;
 
-        while (host.World.ActiveSceneName == "Level-1-6" && host.GameTime < 90 && !host.QuitRequested)
+        for (var frame = 0; frame < GameHost.FramesFor(90) && host.World.ActiveSceneName == "Level-1-6" && !host.QuitRequested; frame++)
         {
             host.Step();
             if (huntDoneAt < 0 && hunt.HuntCompleted)

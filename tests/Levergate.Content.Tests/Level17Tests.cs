@@ -56,7 +56,7 @@ public sealed class Level17Tests : IDisposable
         var trace = new StringBuilder();
         var next = 0f;
 
-        while (host.World.ActiveSceneName == "Level-1-7" && host.GameTime < 90 && !host.QuitRequested)
+        for (var frame = 0; frame < GameHost.FramesFor(90) && host.World.ActiveSceneName == "Level-1-7" && !host.QuitRequested; frame++)
         {
             host.Step();
             chased |= follower.Enabled && goblin.Transform.Position.X > 30;

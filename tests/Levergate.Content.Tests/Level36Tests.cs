@@ -23,7 +23,7 @@ public sealed class Level36Tests : IDisposable
     public void Dispose() => _saves.Dispose();
 
     [Fact]
-    public void TheRouteBeatsTheBossTakesItsKeyThroughTheLockedDoorAndTheLastDoorRecordsTheLevelAndGoesToTheMenu()
+    public void TheRouteBeatsTheBossTakesItsKeyThroughTheLockedDoorAndTheLastDoorRecordsTheLevelAndGoesToTheEnding()
     {
         SaveDataFolder.PutInPlay(new Game(1) { LastUnlockedWorld = 3, LastUnlockedLevel = 6, UnlockedLevels = 19 });
         using var host = new GameHost(GameBootstrap.CreateSceneProvider());
@@ -64,7 +64,7 @@ public sealed class Level36Tests : IDisposable
             }
         }
 
-        Assert.True(host.World.ActiveSceneName == "Level-0-0-Menu", $"still in {host.World.ActiveSceneName}\n{trace}");
+        Assert.True(host.World.ActiveSceneName == "Level-0-0-Ending", $"still in {host.World.ActiveSceneName}\n{trace}");
         Assert.False(died, trace.ToString());
         Assert.True(secondStageSeen && keyShown && !door.IsLocked, trace.ToString());
         Assert.False(second.ActiveSelf);

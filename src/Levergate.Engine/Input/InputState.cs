@@ -37,6 +37,9 @@ public sealed class InputState
 
     public bool PointerUp { get; private set; }
 
+    /// <summary>Whether the game's window has the keyboard; the desktop sets it each frame, headless runs leave it true.</summary>
+    public bool WindowFocused { get; set; } = true;
+
     public static bool IsButtonName(string name) => Array.IndexOf(InputNames.Buttons, name) >= 0;
 
     public static bool IsAxisName(string name) => Array.IndexOf(InputNames.Axes, name) >= 0;

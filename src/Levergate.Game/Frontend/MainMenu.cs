@@ -29,6 +29,9 @@ public class MainMenu : Component, ICancelHandler
 
     private static readonly string[] SlotLabelPaths = ["SlotButton1/Text", "SlotButton2/Text", "SlotButton3/Text"];
 
+    /// <summary>Beside each slot button in load mode, for a used slot: opens that slot's level list.</summary>
+    private static readonly string[] LevelsButtonPaths = ["LevelsButton1", "LevelsButton2", "LevelsButton3"];
+
     public string FirstLevel = "";
     public bool UseLoadingScreen;
     public SceneObject? MainButtons;
@@ -36,6 +39,9 @@ public class MainMenu : Component, ICancelHandler
     public SceneObject? OptionsButtons;
     public SceneObject? ExitConfirm;
     public SceneObject? OverwriteConfirm;
+
+    /// <summary>The levels of a slot, opened from the slot panel in load mode; optional.</summary>
+    public LevelSelect? LevelList;
     public bool SfxEnabled = true;
     public bool MusicEnabled = true;
     public Sprite? ToggleEnabled;
@@ -83,6 +89,7 @@ public class MainMenu : Component, ICancelHandler
         _inLoadMode = false;
         MainButtons?.SetActive(false);
         SlotButtons?.SetActive(true);
+        ShowLevelsButtons();
     }
 
     public void LoadGame()
@@ -91,6 +98,28 @@ public class MainMenu : Component, ICancelHandler
         _inLoadMode = true;
         MainButtons?.SetActive(false);
         SlotButtons?.SetActive(true);
+        ShowLevelsButtons();
+    }
+
+    /// <summary>Opens the level list of a used slot (depth 2, over the slot panel); an empty slot has none.</summary>
+    public void OpenLevels(int slotId)
+    {
+        var record = SaveSystem.getGameBySlotId(slotId);
+        if (record is null || LevelList is null)
+        {
+            return;
+        }
+        _menuDepth = 2;
+        SlotButtons?.SetActive(false);
+        LevelList.Show(record);
+    }
+
+    /// <summary>Starts a level chosen from a slot's list, with that slot in play, as a loaded game starts.</summary>
+    public void PlayLevel(Game record, string levelName)
+    {
+        Log.Info("Current game will be loaded from slot #" + record.SlotId);
+        Game.current = record;
+        StartLevel(levelName);
     }
 
     public void SlotSelected(int slotId)
@@ -140,6 +169,7 @@ public class MainMenu : Component, ICancelHandler
             case 2:
                 _menuDepth = 1;
                 OverwriteConfirm?.SetActive(false);
+                LevelList?.Hide();
                 SlotButtons?.SetActive(true);
                 break;
             case 1:
@@ -152,7 +182,25 @@ public class MainMenu : Component, ICancelHandler
         }
     }
 
-    public void OnCancel() => Back();
+    /// <summary>Cancel goes back; on the main buttons it asks whether to quit, as the EXIT button does.</summary>
+    public void OnCancel()
+    {
+        if (_menuDepth == 0)
+        {
+            Exit(false);
+            return;
+        }
+        Back();
+    }
+
+    private void ShowLevelsButtons()
+    {
+        for (var slot = 1; slot <= LevelsButtonPaths.Length; slot++)
+        {
+            var button = SlotButtons?.Find(LevelsButtonPaths[slot - 1]);
+            button?.SetActive(_inLoadMode && LevelList is not null && SaveSystem.getGameBySlotId(slot) is not null);
+        }
+    }
 
     public void Options()
     {
