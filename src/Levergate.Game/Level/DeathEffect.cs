@@ -60,7 +60,7 @@ public sealed class DeathEffect : Component
         {
             var shard = scene.CreateObject("DeathShard" + i, _pop.Parent);
             var box = shard.AddComponent<RectRenderer>();
-            box.Size = new Vector2(0.1875f, 0.1875f);
+            box.Size = new Vector2(0.3125f, 0.3125f);
             box.Color = ShardColors[i % ShardColors.Length];
             box.SortingOrder = 19;
             shard.SetActive(false);

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Levergate.Engine.Core;
 using Levergate.Engine.Rendering;
+using Levergate.Engine.UI;
 using Levergate.Game.Player;
+using Levergate.Game.Screens;
+using Levergate.Kit.Characters;
 
 namespace Levergate.Game.Props;
 
@@ -14,18 +17,21 @@ namespace Levergate.Game.Props;
 /// </summary>
 public class Sign : ButtonActivated
 {
-    /// <summary>World units per character of the panel's text, for sizing the panel.</summary>
-    private const float CharacterWidth = 0.27f;
-    private const float LineHeight = 0.55f;
-    private const float TextSize = 0.42f;
+    /// <summary>UI pixels per character at the panel's font size, for sizing the panel.</summary>
+    private const float CharacterWidth = 0.68f;
+    private const float FontSize = 22f;
+    private const float LineHeight = 30f;
+    private const float Padding = 18f;
 
     public string Text = "";
 
-    /// <summary>The middle of the panel's bottom edge, from the sign's position.</summary>
-    public Vector2 PanelOffset = new(0, 3.4f);
+    /// <summary>Where the panel's tail points, from the sign's position (world units, above the sign).</summary>
+    public Vector2 PanelOffset = new(0, 3.1f);
 
+    private readonly List<UIText> _lines = [];
     private SceneObject? _panel;
-    private readonly List<WorldText> _lines = [];
+    private UIRect? _panelRect;
+    private Camera2D? _camera;
     private bool _touchText;
 
     public bool IsOpen => _panel is { ActiveSelf: true };
@@ -47,7 +53,7 @@ public class Sign : ButtonActivated
         }
     }
 
-    public override void ExitZone(Kit.Characters.PlayerCharacter character)
+    public override void ExitZone(PlayerCharacter character)
     {
         base.ExitZone(character);
         Close();
@@ -60,10 +66,31 @@ public class Sign : ButtonActivated
         {
             Build(touch);
         }
+        _camera ??= World.FindObjectOfType<Camera2D>();
+        Follow();
         _panel?.SetActive(true);
     }
 
     public void Close() => _panel?.SetActive(false);
+
+    // The panel is screen furniture (drawn over the world, crisp at any zoom) that keeps beside the sign as the camera moves.
+    public override void LateUpdate()
+    {
+        if (IsOpen)
+        {
+            Follow();
+        }
+    }
+
+    private void Follow()
+    {
+        if (_panelRect is null || _camera is null)
+        {
+            return;
+        }
+        var canvas = World.UI.CanvasSize;
+        _panelRect.Offset = _camera.WorldToScreen(Transform.Position + new Vector3(PanelOffset, 0), canvas.X, canvas.Y);
+    }
 
     private void Build(bool touch)
     {
@@ -78,46 +105,23 @@ public class Sign : ButtonActivated
         }
         _touchText = touch;
         var lines = ActionPrompts.Fill(Text, touch).Split('|', StringSplitOptions.TrimEntries);
-        var longest = lines.Max(l => l.Length);
-        var width = (longest * CharacterWidth) + 0.8f;
-        var height = (lines.Length * LineHeight) + 0.5f;
-        var bottom = Transform.Position + new Vector3(PanelOffset, 0);
+        var width = (lines.Max(l => l.Length) * CharacterWidth * FontSize) + (2 * Padding);
+        var height = (lines.Length * LineHeight) + (2 * Padding) - 8;
         _panel = Scene.CreateObject("SpeechPanel", SceneObject);
-        _panel.Transform.Position = bottom;
-        Box(_panel, "Border", new Vector2(0, height / 2), new Vector2(width + 0.125f, height + 0.125f), ScreenColors.Slate, 30);
-        Box(_panel, "Back", new Vector2(0, height / 2), new Vector2(width, height), ScreenColors.Ink, 31);
-        // The tail points down at the sign.
-        Box(_panel, "Tail", new Vector2(0, -0.12f), new Vector2(0.25f, 0.25f), ScreenColors.Ink, 31).Transform.LocalRotation = 45;
+        _panelRect = _panel.AddComponent<UIRect>();
+        _panelRect.Anchor = UIAnchor.TopLeft;
+        _panelRect.Size = new Vector2(width, height);
+        _panelRect.Pivot = new Vector2(0.5f, 1f);
+        var back = _panel.AddComponent<UIPanel>();
+        back.BorderColor = ScreenBuilder.Slate;
+        back.BorderWidth = 2;
+        back.RaycastTarget = false;
         for (var i = 0; i < lines.Length; i++)
         {
-            var line = Scene.CreateObject("Line" + (i + 1), _panel);
-            line.Transform.Position = bottom + new Vector3(0, height - 0.25f - (LineHeight / 2) - (i * LineHeight), 0);
-            var text = line.AddComponent<WorldText>();
-            text.Text = lines[i];
-            text.Size = TextSize;
-            text.Color = i == 0 ? ScreenColors.Gold : ScreenColors.Paper;
-            text.SortingOrder = 32;
+            var text = ScreenBuilder.Text(Scene, "Line" + (i + 1), _panel, lines[i], new Vector2(0, Padding - 4 + (i * LineHeight)), new Vector2(width, LineHeight), FontSize,
+                i == 0 ? ScreenBuilder.Gold : UIText.TextColor);
             _lines.Add(text);
         }
         _panel.SetActive(false);
-    }
-
-    private SceneObject Box(SceneObject parent, string name, Vector2 centre, Vector2 size, Color color, int order)
-    {
-        var obj = Scene!.CreateObject(name, parent);
-        obj.Transform.Position = parent.Transform.Position + new Vector3(centre, 0);
-        var box = obj.AddComponent<RectRenderer>();
-        box.Size = size;
-        box.Color = color;
-        box.SortingOrder = order;
-        return obj;
-    }
-
-    private static class ScreenColors
-    {
-        public static readonly Color Ink = Color.FromHex("#1a1c2cf0");
-        public static readonly Color Slate = Color.FromHex("#566c86");
-        public static readonly Color Gold = Color.FromHex("#ffcd75");
-        public static readonly Color Paper = Color.FromHex("#f4f4f4");
     }
 }

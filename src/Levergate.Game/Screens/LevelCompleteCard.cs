@@ -75,15 +75,15 @@ public sealed class LevelCompleteCard : SceneSingleton<LevelCompleteCard>, ICanc
         }
         if (_coins is not null)
         {
-            _coins.Text = string.Create(CultureInfo.InvariantCulture, $"COINS   {coins}/{total}");
+            _coins.Text = string.Create(CultureInfo.InvariantCulture, $"{coins}/{total}");
         }
         if (_best is not null)
         {
-            _best.Text = string.Create(CultureInfo.InvariantCulture, $"BEST    {best}/{total}");
+            _best.Text = string.Create(CultureInfo.InvariantCulture, $"{best}/{total}");
         }
         if (_time is not null)
         {
-            _time.Text = "TIME    " + FormatTime(seconds);
+            _time.Text = FormatTime(seconds);
         }
         var game = GameManager.Instance;
         if (!game.Paused)
@@ -161,6 +161,16 @@ public sealed class LevelCompleteCard : SceneSingleton<LevelCompleteCard>, ICanc
         then?.Invoke();
     }
 
+    /// <summary>A label on the left and its value on the right; returns the value.</summary>
+    private static UIText Row(Scene scene, SceneObject panel, string name, string label, float top)
+    {
+        var left = ScreenBuilder.Text(scene, name + "Label", panel, label, new Vector2(0, top), new Vector2(300, 36), 28, ScreenBuilder.Mist);
+        left.Alignment = UIAlignment.Left;
+        var value = ScreenBuilder.Text(scene, name, panel, "", new Vector2(0, top), new Vector2(300, 36), 28, UIText.TextColor);
+        value.Alignment = UIAlignment.Right;
+        return value;
+    }
+
     private void Build()
     {
         var scene = Scene!;
@@ -169,13 +179,9 @@ public sealed class LevelCompleteCard : SceneSingleton<LevelCompleteCard>, ICanc
         var panel = ScreenBuilder.Panel(scene, "CardPanel", _root, Vector2.Zero, new Vector2(520, 340));
         _panelRect = panel.GetComponent<UIRect>();
         _title = ScreenBuilder.Text(scene, "Title", panel, "", new Vector2(0, 30), new Vector2(500, 48), 36, ScreenBuilder.Gold);
-        _coins = ScreenBuilder.Text(scene, "Coins", panel, "", new Vector2(0, 104), new Vector2(320, 36), 28, UIText.TextColor);
-        _best = ScreenBuilder.Text(scene, "Best", panel, "", new Vector2(0, 146), new Vector2(320, 36), 28, UIText.TextColor);
-        _time = ScreenBuilder.Text(scene, "Time", panel, "", new Vector2(0, 188), new Vector2(320, 36), 28, UIText.TextColor);
-        foreach (var line in new[] { _coins, _best, _time })
-        {
-            line.Alignment = UIAlignment.Left;
-        }
+        _coins = Row(scene, panel, "Coins", "COINS", 104);
+        _best = Row(scene, panel, "Best", "BEST", 146);
+        _time = Row(scene, panel, "Time", "TIME", 188);
         _continue = ScreenBuilder.Button(scene, "ContinueButton", panel, "CONTINUE", new Vector2(0, 254), new Vector2(260, 52), me, nameof(Continue));
         _rateRow = scene.CreateObject("RateInvitation", panel);
         ScreenBuilder.Place(_rateRow, UIAnchor.Top, new Vector2(0, 338), new Vector2(480, 124));

@@ -66,9 +66,9 @@ public sealed class LevelCompleteCardTests : IDisposable
         Assert.True(Card.IsShown);
         Assert.True(GameManager.Instance.Paused);
         Assert.Equal("LEVEL 1-1 COMPLETE", Card.TitleText);
-        Assert.EndsWith(" 2/5", Card.CoinsText, StringComparison.Ordinal);
-        Assert.EndsWith(" 4/5", Card.BestText, StringComparison.Ordinal);
-        Assert.EndsWith(" 1:23", Card.TimeText, StringComparison.Ordinal);
+        Assert.Equal("2/5", Card.CoinsText);
+        Assert.Equal("4/5", Card.BestText);
+        Assert.Equal("1:23", Card.TimeText);
         // The save is on disk before the card shows, and the best count in it is not lowered.
         SaveSystem.savedGames = [];
         SaveSystem.Load();
