@@ -1,5 +1,6 @@
 using Levergate.Engine.Audio;
 using Levergate.Engine.Hosting;
+using Levergate.Engine.Input;
 using Levergate.Engine.Services;
 using Levergate.Game;
 using Raylib_cs;
@@ -9,8 +10,6 @@ namespace Levergate.Desktop;
 /// <summary>The frame loop, with a window or without one. Only the window opens the audio device; headless runs are silent.</summary>
 internal static class GameRunner
 {
-    public const int WindowWidth = 1280;
-    public const int WindowHeight = 720;
     public const string WindowTitle = "Levergate";
 
     /// <summary>A slow frame (a hitch, a debugger stop) counts as this long at most.</summary>
@@ -50,8 +49,9 @@ internal static class GameRunner
     private static int RunWindow(GameHost host, CommandLineOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(WindowWidth, WindowHeight, WindowTitle);
+        var startSize = RaylibDisplay.StartSize;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | RaylibDisplay.StartFlags);
+        Raylib.InitWindow(startSize.Width, startSize.Height, WindowTitle);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Cannot open the window (is a display available? --headless runs without one).");
@@ -63,7 +63,11 @@ internal static class GameRunner
         Raylib.SetTargetFPS(60);
         var renderer = new RaylibRenderer();
         host.Renderer = renderer;
-        host.InputDevice = new RaylibInput(host.UI);
+        var display = RaylibDisplay.Restore();
+        host.World.Display = display;
+        Log.Info($"Window {display}");
+        var input = new BindingInputDevice(new RaylibRawInput(), () => host.World.Bindings, host.UI.ScreenToCanvas);
+        host.InputDevice = input;
         // Opened before the first scene, so that sounds its objects play as they wake are heard.
         var audio = RaylibAudioDevice.Open();
         host.World.Audio.Device = audio;
@@ -78,10 +82,6 @@ internal static class GameRunner
             }
             while (!Raylib.WindowShouldClose() && !host.QuitRequested && (options.Frames is not { } frames || host.FrameCount < frames))
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11))
-                {
-                    Raylib.ToggleBorderlessWindowed();
-                }
                 CameraDebugKeys.Poll(host.World);
                 if (options.Screenshot is not null && options.Frames is { } last && host.FrameCount == last - 1)
                 {
@@ -90,6 +90,11 @@ internal static class GameRunner
                 host.UI.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 var deltaTime = options.FixedDeltaTime ? GameHost.FixedFrameTime : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
                 host.RunFrame(deltaTime);
+                // Read from the frame's key queue, so even a quick tap of F11 counts.
+                if (input.WasKeyPressed(Key.F11))
+                {
+                    display.SetFullscreen(!display.IsFullscreen);
+                }
             }
             if (options.Screenshot is not null && !renderer.Captured)
             {
@@ -102,6 +107,7 @@ internal static class GameRunner
                 result = 1;
             }
             Log.Info($"Stopped after {host.FrameCount} frames");
+            display.RememberPlace();
         }
         finally
         {

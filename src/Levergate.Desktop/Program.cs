@@ -37,6 +37,8 @@ public static class Program
             HostSettings.Seed = seed;
         }
 
+        // The game's actions are known before an input script is read, so it can name them.
+        Game.GameBootstrap.RegisterComponents();
         InputScript? script = null;
         if (options.InputScript is not null)
         {

@@ -5,6 +5,7 @@ using Levergate.Engine.Hosting;
 using Levergate.Engine.Input;
 using Levergate.Engine.Rendering;
 using Levergate.Game;
+using Levergate.Game.Controls;
 using Levergate.Game.Mechanisms;
 using Levergate.Kit.Characters;
 using Levergate.Kit.Managers;
@@ -55,9 +56,9 @@ public sealed partial class Level02Tests
         {
             player.Transform.Position = new Vector3(lever.Transform.Position.X, 2.1f, 0);
             host.StepSeconds(0.4f);
-            host.Input.SetButton(InputNames.Jump, true);
+            host.Input.SetButton(GameActions.Jump, true);
             host.Step();
-            host.Input.SetButton(InputNames.Jump, false);
+            host.Input.SetButton(GameActions.Jump, false);
             host.StepSeconds(3.5f);
             Assert.True(lever.IsActivated || !lever.OneTimeOnly, $"{lever.Transform.PathName} was not pulled");
         }

@@ -31,6 +31,7 @@ public sealed class World
     private readonly List<IStateReporter> _stateReporters = [];
     private float _fixedAccumulator;
     private string? _requestedScene;
+    private InputBindings? _bindings;
 
     public World(ISceneProvider? sceneProvider = null)
     {
@@ -63,6 +64,19 @@ public sealed class World
     public PhysicsWorld Physics { get; }
 
     public InputState Input { get; }
+
+    /// <summary>
+    /// The keys and buttons of each action: the game's defaults with the data folder's bindings file
+    /// over them, read when first asked for (like the preferences).
+    /// </summary>
+    public InputBindings Bindings
+    {
+        get => _bindings ??= BindingsFile.Load(Input.Actions, AppServices.DataFolder);
+        set => _bindings = value;
+    }
+
+    /// <summary>The window's display settings; without a window they are only remembered.</summary>
+    public IDisplay Display { get; set; } = new HeadlessDisplay();
 
     public AudioSystem Audio { get; } = new();
 
