@@ -50,9 +50,9 @@ internal sealed class WorldPass(AtlasTextures textures)
             return;
         }
         var transform = renderer.Transform;
-        var position = transform.Position;
+        var position = transform.DrawnPosition;
         var scale = transform.LossyScale;
-        var quad = SpriteGeometry.Compute(sprite, new Vector2(position.X, position.Y), transform.Rotation, new Vector2(scale.X, scale.Y), renderer.FlipX, renderer.FlipY, view);
+        var quad = SpriteGeometry.Compute(sprite, new Vector2(position.X, position.Y), transform.DrawnRotation, new Vector2(scale.X, scale.Y), renderer.FlipX, renderer.FlipY, view);
         DrawQuad(sprite, quad, view, ToRay(renderer.Color));
     }
 
@@ -107,14 +107,14 @@ internal sealed class WorldPass(AtlasTextures textures)
         var transform = rect.Transform;
         var scale = transform.LossyScale;
         var size = new Vector2(MathF.Abs(rect.Size.X * scale.X), MathF.Abs(rect.Size.Y * scale.Y)) * view.PixelsPerUnit;
-        var position = transform.Position;
+        var position = transform.DrawnPosition;
         var centre = view.WorldToPixels(new Vector2(position.X, position.Y));
         var reach = MathF.Max(size.X, size.Y);
         if (centre.X + reach < 0 || centre.X - reach > view.SurfaceSize.X || centre.Y + reach < 0 || centre.Y - reach > view.SurfaceSize.Y)
         {
             return;
         }
-        var rotation = -transform.Rotation;
+        var rotation = -transform.DrawnRotation;
         if (rotation % 360f == 0f)
         {
             // Whole-pixel edges, so boxes side by side meet without a gap or an overlap.

@@ -78,7 +78,7 @@ public class CameraController : Component
         {
             _levelBounds = LevelManager.Instance.LevelBounds;
         }
-        _lastTargetPosition = _target.Position;
+        _lastTargetPosition = _target.DrawnPosition;
         _offsetZ = (Transform.Position - _target.Position).Z;
         Transform.SetParent(null);
         Zoom();
@@ -91,9 +91,10 @@ public class CameraController : Component
             return;
         }
         Zoom();
-        var targetPosition = _target.Position;
+        // The player as drawn this frame, so the view glides with it between physics steps.
+        var targetPosition = _target.DrawnPosition;
         var dx = targetPosition.X - _lastTargetPosition.X;
-        if (MathF.Abs(dx) > LookAheadTrigger)
+        if (MathF.Abs(dx) > LookAheadTrigger * FramesPerStep())
         {
             _lookAheadPos = new Vector3(HorizontalLookDistance * (dx >= 0 ? 1 : -1), 0, 0);
         }
@@ -182,6 +183,13 @@ public class CameraController : Component
         FollowsPlayer = true;
         GameManager.Instance.UnFreezeCharacter();
     }
+
+    /// <summary>
+    /// The look-ahead trigger is a distance per physics step; a frame that is shorter or longer than a
+    /// step scales it, so the look-ahead starts at the same walking speed at any refresh rate.
+    /// </summary>
+    private static float FramesPerStep() =>
+        Time.FixedDeltaTime > 0 && Time.DeltaTime > 0 ? Time.DeltaTime / Time.FixedDeltaTime : 1f;
 
     private static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
 

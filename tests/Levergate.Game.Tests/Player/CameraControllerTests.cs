@@ -56,13 +56,16 @@ public sealed class CameraControllerTests
         Assert.Equal(_camera.CurrentZoom, _view.OrthographicSize);
     }
 
+    // The trigger is a distance per physics step (0.02 s); a 60 Hz frame is 5/6 of a step, so in one
+    // frame the player must move more than 0.125 x 5/6 = 0.1042 units.
     [Theory]
-    [InlineData(0.125f, 0f)]
-    [InlineData(0.13f, 3f)]
-    [InlineData(-0.13f, -3f)]
-    public void LookAheadIsSetOnlyAboveTheTrigger(float moved, float expectedLookAhead)
+    [InlineData(0.104f, 0f)]
+    [InlineData(0.105f, 3f)]
+    [InlineData(-0.105f, -3f)]
+    [InlineData(0.125f, 3f)]
+    public void LookAheadIsSetOnlyAboveTheTriggerForTheFramesShareOfAStep(float moved, float expectedLookAhead)
     {
-        _camera.LookAheadTrigger = 0.125f; // exact in binary, so "exactly the trigger" is exact
+        _camera.LookAheadTrigger = 0.125f;
         _level.Start();
         Player.Transform.Position += new Vector3(moved, 0, 0);
         _camera.Update();
