@@ -16,6 +16,7 @@ public sealed class InputScriptRecorder
     private readonly StringBuilder _text = new();
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private bool _pointerHeld;
+    private double _lastFrameStart;
     private System.Numerics.Vector2 _pointerAt;
 
     public InputScriptRecorder(string header)
@@ -41,6 +42,7 @@ public sealed class InputScriptRecorder
     /// <summary>Notes the changes of this frame's input.</summary>
     public void Capture(InputState input)
     {
+        _lastFrameStart = Clock;
         foreach (var axis in InputNames.Axes)
         {
             var value = input.GetAxis(axis);
@@ -75,9 +77,13 @@ public sealed class InputScriptRecorder
 
     public void Advance(float unscaledDeltaTime) => Clock += unscaledDeltaTime;
 
-    /// <summary>Ends the script with a quit at the current clock, so its replay stops where the run stopped.</summary>
+    /// <summary>
+    /// Ends the script with a quit at the start of the last frame recorded: a quit stops the run after
+    /// the frame it falls on, so the replay stops after the same frame as the run did.
+    /// </summary>
     public string Finish()
     {
+        Clock = _lastFrameStart;
         Line("quit", null);
         return Text;
     }

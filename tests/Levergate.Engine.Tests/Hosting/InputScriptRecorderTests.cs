@@ -29,13 +29,16 @@ public sealed class InputScriptRecorderTests
     }
 
     [Fact]
-    public void ATapWithinOneFrameIsWrittenAsADownAndAnUpAtOneTimeAndTheScriptEndsWithAQuit()
+    public void ATapWithinOneFrameIsWrittenAsADownAndAnUpAtOneTimeAndTheScriptQuitsOnTheLastFrameRecorded()
     {
         var recorder = new InputScriptRecorder("test");
         var input = new InputState();
         recorder.Advance(0.5f);
         input.TapButton(InputNames.Melee);
         input.SetAxis(InputNames.Horizontal, -0.25f);
+        recorder.Capture(input);
+        recorder.Advance(0.25f);
+        input.EndFrame();
         recorder.Capture(input);
         recorder.Advance(0.25f);
 
