@@ -33,7 +33,7 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
     public const int MaxVolume = 100;
 
     /// <summary>The level a background track's source plays at, before the music volume.</summary>
-    public const float MusicSourceVolume = 0.5f;
+    public const float MusicSourceVolume = 1f;
 
     /// <summary>One-shot sources made when the manager is created.</summary>
     public const int InitialPoolSize = 8;
