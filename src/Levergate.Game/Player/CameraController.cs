@@ -29,6 +29,9 @@ public class CameraController : Component
     public float ZoomSpeed = 0.4f;
     public bool EnableEffectsOnMobile;
 
+    /// <summary>How long up or down is held, standing still off a ladder, before the camera looks that way.</summary>
+    public const float LookHoldTime = 0.5f;
+
     private Transform? _target;
     private CharacterController2D? _targetController;
     private Bounds _levelBounds;
@@ -46,6 +49,9 @@ public class CameraController : Component
     private float _currentZoom;
     private Camera2D? _camera;
     private Vector3 _lookDirectionModifier;
+    private PlayerCharacter? _player;
+    private float _lookHeld;
+    private bool _lookingByHold;
 
     public bool FollowsPlayer { get; set; }
 
@@ -69,6 +75,7 @@ public class CameraController : Component
             return;
         }
         _target = player.Transform;
+        _player = player;
         _targetController = player.GetComponent<CharacterController2D>();
         if (_targetController is null)
         {
@@ -91,6 +98,7 @@ public class CameraController : Component
             return;
         }
         Zoom();
+        LookWhereHeld();
         // The player as drawn this frame, so the view glides with it between physics steps.
         var targetPosition = _target.DrawnPosition;
         var dx = targetPosition.X - _lastTargetPosition.X;
@@ -182,6 +190,44 @@ public class CameraController : Component
         yield return new WaitForSeconds(seconds + 1f);
         FollowsPlayer = true;
         GameManager.Instance.UnFreezeCharacter();
+    }
+
+    /// <summary>
+    /// Holding up or down while standing still (not at a ladder) for <see cref="LookHoldTime"/> looks
+    /// up or down; letting go, or moving, looks back.
+    /// </summary>
+    private void LookWhereHeld()
+    {
+        var vertical = 0f;
+        if (_player is { IsDestroyed: false, IsGrounded: true } player && _targetController is not null
+            && MathF.Abs(_targetController.Speed.X) < 0.1f && MathF.Abs(player.HorizontalMove) < 0.1f
+            && !player.State.LadderColliding && !player.State.LadderClimbing && !player.State.IsDead)
+        {
+            vertical = player.VerticalMove;
+        }
+        if (MathF.Abs(vertical) < 0.5f)
+        {
+            _lookHeld = 0;
+            if (_lookingByHold)
+            {
+                _lookingByHold = false;
+                ResetLookUpDown();
+            }
+            return;
+        }
+        _lookHeld += Time.DeltaTime;
+        if (_lookHeld >= LookHoldTime)
+        {
+            _lookingByHold = true;
+            if (vertical > 0)
+            {
+                LookUp();
+            }
+            else
+            {
+                LookDown();
+            }
+        }
     }
 
     /// <summary>

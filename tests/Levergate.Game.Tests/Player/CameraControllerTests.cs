@@ -1,6 +1,7 @@
 using System.Numerics;
 using Levergate.Engine.Core;
 using Levergate.Engine.Mathematics;
+using Levergate.Engine.Physics;
 using Levergate.Engine.Rendering;
 using Levergate.Game.Player;
 using Levergate.Game.Tests.Level;
@@ -70,6 +71,31 @@ public sealed class CameraControllerTests
         Player.Transform.Position += new Vector3(moved, 0, 0);
         _camera.Update();
         Assert.Equal(expectedLookAhead, _camera.LookAheadPosition.X, 3);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, 3f)]
+    [InlineData(-1f, 0f, -3f)]
+    [InlineData(1f, 1f, 0f)] // walking while holding up: no look
+    public void HoldingUpOrDownStandingStillForHalfASecondLooksThatWayAndLettingGoLooksBack(float vertical, float horizontal, float expectedShift)
+    {
+        _level.Scene.CreateObject("Floor", position: new Vector3(0, -0.5f, 0)).AddComponent(new BoxCollider2D { Size = new Vector2(400, 1) });
+        _level.Start();
+        _level.StepSeconds(2);
+        float Aim() => _camera.Transform.Position.Y - Player.Transform.Position.Y;
+        var resting = Aim();
+
+        Player.SetVerticalMove(vertical);
+        Player.SetHorizontalMove(horizontal);
+        _level.StepSeconds(0.4f);
+        Assert.Equal(resting, Aim(), 1);
+        _level.StepSeconds(2.5f);
+        Assert.Equal(resting + expectedShift, Aim(), 1);
+
+        Player.SetVerticalMove(0);
+        Player.SetHorizontalMove(0);
+        _level.StepSeconds(3);
+        Assert.Equal(resting, Aim(), 1);
     }
 
     [Fact]
