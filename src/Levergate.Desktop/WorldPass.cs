@@ -58,7 +58,7 @@ internal sealed class WorldPass(AtlasTextures textures)
         var transform = renderer.Transform;
         var position = transform.Position;
         var scale = transform.LossyScale;
-        var quad = SpriteGeometry.Compute(sprite, new Vector2(position.X, position.Y), transform.Rotation, new Vector2(scale.X, scale.Y), renderer.FlipX, renderer.FlipY, view);
+        var quad = SpriteGeometry.Compute(sprite, new Vector2(position.X, position.Y), transform.Rotation, new Vector2(scale.X, scale.Y) * renderer.DrawScale, renderer.FlipX, renderer.FlipY, view);
         DrawQuad(sprite, quad, view, ToRay(renderer.Color));
     }
 

@@ -86,24 +86,29 @@ public sealed class ParticleEmitterTests : IDisposable
     }
 
     [Fact]
-    public void TheStreamThrowsOutItsRateAndABurstOnStartPlaysOnce()
+    public void TheStreamThrowsOutItsRateAndABurstPlaysEachTimeTheEmitterIsSwitchedOn()
     {
         _emitter.Rate = 32f;
         _emitter.Lifetime = new Vector2(10f, 10f);
         _emitter.MaxParticles = 64;
-        _emitter.BurstOnStart = 3;
-        var second = _world.ActiveScene.CreateObject("Spark").AddComponent<ParticleEmitter>();
-        second.BurstOnStart = 4;
-        second.Lifetime = new Vector2(10f, 10f);
-        second.Emitting = false;
-        second.Rate = 100f;
+        // As a prefab builds it: the fields are set before the object is switched on.
+        var spark = _world.ActiveScene.CreateObject("Spark");
+        spark.SetActive(false);
+        var burst = spark.AddComponent<ParticleEmitter>();
+        burst.BurstOnEnable = 4;
+        burst.Lifetime = new Vector2(10f, 10f);
+        burst.Emitting = false;
+        burst.Rate = 100f;
+        spark.SetActive(true);
 
         Run(1);
-        Assert.Equal(3, _emitter.AliveCount);
-        Assert.Equal(4, second.AliveCount);
+        Assert.Equal(4, burst.AliveCount);
         Run(32); // half a second more: 16 from the stream, none from a switched-off one
-        Assert.InRange(_emitter.AliveCount, 3 + 15, 3 + 17);
-        Assert.Equal(4, second.AliveCount);
+        Assert.InRange(_emitter.AliveCount, 15, 17);
+        Assert.Equal(4, burst.AliveCount);
+        spark.SetActive(false);
+        spark.SetActive(true);
+        Assert.Equal(8, burst.AliveCount);
     }
 
     [Fact]

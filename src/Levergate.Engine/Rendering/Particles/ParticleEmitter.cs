@@ -5,7 +5,7 @@ namespace Levergate.Engine.Rendering;
 
 /// <summary>
 /// A pool of small sprites thrown out from the object: bursts (<see cref="Emit(int)"/>,
-/// <see cref="BurstOnStart"/>) and a steady stream (<see cref="Rate"/> a second while
+/// <see cref="BurstOnEnable"/>) and a steady stream (<see cref="Rate"/> a second while
 /// <see cref="Emitting"/>). Each particle flies with its velocity, gravity and drag, turns, and goes
 /// from <see cref="StartColor"/> and <see cref="StartSize"/> to the end ones over its life. The pool
 /// holds <see cref="MaxParticles"/>, made once; a particle that dies frees its place for the next,
@@ -25,8 +25,8 @@ public sealed class ParticleEmitter : WorldRenderer
 
     public int MaxParticles = 32;
 
-    /// <summary>Particles thrown out once when the emitter starts (an effect that plays and goes).</summary>
-    public int BurstOnStart;
+    /// <summary>Particles thrown out each time the emitter is switched on (an effect that plays and goes, a flag going up).</summary>
+    public int BurstOnEnable;
 
     /// <summary>The stream: particles a second while <see cref="Emitting"/>.</summary>
     public float Rate;
@@ -89,14 +89,15 @@ public sealed class ParticleEmitter : WorldRenderer
 
     public override void Awake() => EnsurePool();
 
-    public override void Start()
+    public override void OnEnable()
     {
-        _camera = NearCamera > 0f ? World.FindObjectOfType<Camera2D>() : null;
-        if (BurstOnStart > 0)
+        if (BurstOnEnable > 0)
         {
-            Emit(BurstOnStart);
+            Emit(BurstOnEnable);
         }
     }
+
+    public override void Start() => _camera = NearCamera > 0f ? World.FindObjectOfType<Camera2D>() : null;
 
     /// <summary>Throws out <paramref name="count"/> particles from the object's area at once.</summary>
     public void Emit(int count)
