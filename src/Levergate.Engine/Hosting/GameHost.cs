@@ -107,6 +107,21 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs as many fixed frames as cover the seconds (rounded up to whole frames).</summary>
     public int StepSeconds(float seconds) => Step(FramesFor(seconds));
 
+    /// <summary>
+    /// Runs fixed frames until <paramref name="done"/> holds, the game asks to quit or
+    /// <paramref name="seconds"/> worth of frames have run; true when it ended because it was done.
+    /// A wait counts frames, never game time, which stops with a paused or quit game.
+    /// </summary>
+    public bool StepUntil(Func<bool> done, float seconds)
+    {
+        var frames = FramesFor(seconds);
+        for (var i = 0; i < frames && !done() && !QuitRequested; i++)
+        {
+            RunFrame(FixedFrameTime);
+        }
+        return done();
+    }
+
     public static int FramesFor(float seconds) => Math.Max(0, (int)Math.Ceiling((seconds / FixedFrameTime) - 1e-3));
 
     public void WriteStateReport(string path) => StateReport.Write(World, path, LogCapture);
