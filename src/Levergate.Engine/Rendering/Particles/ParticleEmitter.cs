@@ -74,7 +74,10 @@ public sealed class ParticleEmitter : WorldRenderer
     /// <summary>The random seed; 0 takes one from the object's name, so each emitter has its own pattern.</summary>
     public int Seed;
 
-    public override DrawPass Pass => DrawPass.Sprites;
+    /// <summary>Draw with the backgrounds, behind the tile map (motes in an updraft that must not cover its walls).</summary>
+    public bool BehindTiles;
+
+    public override DrawPass Pass => BehindTiles ? DrawPass.Background : DrawPass.Sprites;
 
     public int AliveCount => _count;
 
