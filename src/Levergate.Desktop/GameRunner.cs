@@ -16,18 +16,27 @@ internal static class GameRunner
     /// <summary>A slow frame (a hitch, a debugger stop) counts as this long at most.</summary>
     public const float MaxFrameTime = 0.1f;
 
-    public static int Run(CommandLineOptions options, InputScript? script)
+    public static int Run(CommandLineOptions options, InputScript? script, RoutePlaylist? routes = null)
     {
+        CodeWarmUp.Start(typeof(GameHost).Assembly, typeof(Kit.Managers.GameManager).Assembly, typeof(GameBootstrap).Assembly);
         using var host = new GameHost(GameBootstrap.CreateSceneProvider(), logLinesKept: StateReport.LogLines);
         if (script is not null)
         {
             host.PlayScript(script);
         }
+        host.Routes = routes;
+        if (options.FrameTimes is not null)
+        {
+            host.FrameTimes = new FrameTimeTrace();
+        }
         Log.Info($"Levergate starting; data folder {AppServices.DataFolder}");
         var result = options.Headless ? RunHeadless(host, options) : RunWindow(host, options);
         WriteState(host, options);
+        WriteFrameTimes(host, options);
         return result;
     }
+
+
 
     private static int RunHeadless(GameHost host, CommandLineOptions options)
     {
@@ -114,6 +123,23 @@ internal static class GameRunner
             Raylib.CloseWindow();
         }
         return result;
+    }
+
+    private static void WriteFrameTimes(GameHost host, CommandLineOptions options)
+    {
+        if (options.FrameTimes is null || host.FrameTimes is not { } trace)
+        {
+            return;
+        }
+        try
+        {
+            trace.WriteCsv(options.FrameTimes);
+            Log.Info($"Frame times of {trace.Count} frames written to {options.FrameTimes} (slowest update {trace.MaxUpdateMs:0.00} ms)");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot write the frame times {options.FrameTimes}: {ex.Message}");
+        }
     }
 
     private static void WriteState(GameHost host, CommandLineOptions options)
