@@ -1,13 +1,10 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Levergate.Engine.Content;
-using Levergate.Engine.Hosting;
 using Levergate.Engine.Input;
 using Levergate.Engine.Rendering;
-using Levergate.Game;
 using Levergate.Game.Mechanisms;
 using Levergate.Kit.Characters;
-using Levergate.Kit.Managers;
 using Xunit;
 
 namespace Levergate.Content.Tests;
@@ -40,9 +37,8 @@ public sealed partial class Level02Tests
     [Fact]
     public void EachSignHasItsNameAndThePlayerCanPullEveryLeverWithoutAnError()
     {
-        using var host = new GameHost(GameBootstrap.CreateSceneProvider());
-        GameManager.Instance.UnPause();
-        Assert.True(host.LoadScene("Level-0-2"), string.Join("\n", host.LogCapture.Errors));
+        using var play = RoutePlay.Of("Level-0-2", [], "no-input");
+        var host = play.Host;
         host.StepSeconds(1f);
         var signs = host.World.ActiveScene.Find("Signs")!.Transform.Children;
         Assert.True(signs.Count >= 30, $"{signs.Count} signs");

@@ -37,10 +37,7 @@ public sealed class Level13Tests : IDisposable
         var springBackPulls = 0;
         scene.Find("Level")!.AddComponent(new LeverCounter { Lever = springBack, Counted = () => springBackPulls++ });
         // Judged where the crate puzzle's part of the level ends; the route goes on to the exit door.
-        while (!_host.QuitRequested && _host.GameTime < 40 && Player.Transform.Position.X <= 76)
-        {
-            _host.Step();
-        }
+        _host.StepUntil(() => Player.Transform.Position.X > 76, seconds: 40);
 
         Assert.True(Player.Transform.Position.X > 75, $"the player stopped at x {Player.Transform.Position.X:0.00}");
         Assert.Equal(2, LevelManager.Instance.CurrentCheckPointIndex);

@@ -68,6 +68,15 @@ public sealed class World
 
     public InputState Input { get; }
 
+    /// <summary>Physics steps run so far; a transform moved in one remembers which (see <see cref="Transform.DrawnPosition"/>).</summary>
+    public long FixedStepCount { get; private set; }
+
+    /// <summary>True while a physics step runs (FixedUpdate and the bodies' move).</summary>
+    public bool InFixedStep { get; private set; }
+
+    /// <summary>How far the frame has got from the last physics step towards the next, 0 to 1: what drawing blends by.</summary>
+    public float StepFraction { get; private set; }
+
     public AudioSystem Audio { get; } = new();
 
     public UISystem UI { get; }
@@ -225,15 +234,19 @@ public sealed class World
         while (_fixedAccumulator >= Time.FixedDeltaTime - 1e-6f && Time.FixedDeltaTime > 0)
         {
             _fixedAccumulator -= Time.FixedDeltaTime;
+            FixedStepCount++;
+            InFixedStep = true;
             Time.InFixedStep = true;
             Time.DeltaTime = Time.FixedDeltaTime;
             Lifecycle.RunFixedUpdates();
             Physics.Step(Time.FixedDeltaTime);
             Time.InFixedStep = false;
+            InFixedStep = false;
             Routines.ResumeAfterFixedStep();
             Lifecycle.RunPendingStarts();
         }
 
+        StepFraction = Time.FixedDeltaTime > 0 ? Math.Clamp(_fixedAccumulator / Time.FixedDeltaTime, 0f, 1f) : 1f;
         Time.DeltaTime = scaled;
         Time.GameTime += scaled;
         Time.SceneTime += scaled;

@@ -54,6 +54,9 @@ public sealed class GameHost : IDisposable
     /// <summary>When set, each scene that starts plays its own route (see <see cref="RoutePlaylist"/>).</summary>
     public RoutePlaylist? Routes { get; set; }
 
+    /// <summary>Set to write what the player presses as an input script (--record-input).</summary>
+    public InputScriptRecorder? Recorder { get; set; }
+
     /// <summary>Frames run by this host.</summary>
     public long FrameCount { get; private set; }
 
@@ -90,6 +93,7 @@ public sealed class GameHost : IDisposable
         else
         {
             InputDevice?.Poll(World.Input);
+            Recorder?.Capture(World.Input);
         }
         World.Frame(deltaTime);
         var drawStart = Stopwatch.GetTimestamp();
@@ -97,6 +101,7 @@ public sealed class GameHost : IDisposable
         var drawEnd = Stopwatch.GetTimestamp();
         World.EndFrame();
         _script?.Advance(deltaTime);
+        Recorder?.Advance(deltaTime);
         FrameCount++;
         if (FrameTimes is { } trace)
         {
@@ -120,6 +125,21 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Runs as many fixed frames as cover the seconds (rounded up to whole frames).</summary>
     public int StepSeconds(float seconds) => Step(FramesFor(seconds));
+
+    /// <summary>
+    /// Runs fixed frames until <paramref name="done"/> holds, the game asks to quit or
+    /// <paramref name="seconds"/> worth of frames have run; true when it ended because it was done.
+    /// A wait counts frames, never game time, which stops with a paused or quit game.
+    /// </summary>
+    public bool StepUntil(Func<bool> done, float seconds)
+    {
+        var frames = FramesFor(seconds);
+        for (var i = 0; i < frames && !done() && !QuitRequested; i++)
+        {
+            RunFrame(FixedFrameTime);
+        }
+        return done();
+    }
 
     public static int FramesFor(float seconds) => Math.Max(0, (int)Math.Ceiling((seconds / FixedFrameTime) - 1e-3));
 
