@@ -3,6 +3,7 @@ using System.Numerics;
 using Levergate.Engine.Core;
 using Levergate.Engine.Input;
 using Levergate.Engine.UI;
+using Levergate.Game.Controls;
 using Levergate.Kit.Managers;
 
 namespace Levergate.Game.Frontend;
@@ -81,7 +82,7 @@ public sealed class EndingScreen : Component
         }
         var dt = Time.UnscaledDeltaTime;
         var input = World.Input;
-        var skip = input.GetButtonDown(InputNames.Jump) || input.GetButtonDown(InputNames.Submit) ||
+        var skip = input.GetButtonDown(GameActions.Jump) || input.GetButtonDown(InputNames.Submit) ||
                    input.GetButtonDown(InputNames.Cancel) || input.PointerDown;
         if (!ShowingCredits)
         {

@@ -81,9 +81,9 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
             else
             {
                 GameManager.Instance.CurrentPlayer = _player;
-                if (_player.GetComponent<DeathEffect>() is null)
+                if (_player.GetComponent<DeathPop>() is null)
                 {
-                    _player.SceneObject.AddComponent<DeathEffect>();
+                    _player.SceneObject.AddComponent<DeathPop>();
                 }
             }
         }
@@ -246,12 +246,13 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
     protected virtual IEnumerator GotoLevelCo(string levelName)
     {
         _player?.Disable();
+        var target = string.IsNullOrEmpty(levelName) ? MenuSceneName : levelName;
+        World.PrepareScene(target);
         if (Time.TimeScale > 0)
         {
             yield return new WaitForSeconds(OutroFadeDuration);
         }
         GameManager.Instance.UnPause();
-        var target = string.IsNullOrEmpty(levelName) ? MenuSceneName : levelName;
         if (UseLoadingScreen)
         {
             LoadingScreenManager.LoadScene(target);

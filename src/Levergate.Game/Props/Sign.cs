@@ -1,5 +1,6 @@
 using System.Numerics;
 using Levergate.Engine.Core;
+using Levergate.Engine.Input;
 using Levergate.Engine.Rendering;
 using Levergate.Engine.UI;
 using Levergate.Game.Player;
@@ -13,7 +14,7 @@ namespace Levergate.Game.Props;
 /// panel beside it; pressing again or walking away closes it. With the zone's auto activation on it
 /// opens as the player walks up (the first sign of the game, before the player knows the button).
 /// <para>Lines are separated by "|"; "{Jump}" and the other action names of <see cref="ActionPrompts"/>
-/// read as the control for the device in use.</para>
+/// read as the control bound to it on the device used last (or the on-screen control in touch mode).</para>
 /// </summary>
 public class Sign : ButtonActivated
 {
@@ -32,14 +33,14 @@ public class Sign : ButtonActivated
     private SceneObject? _panel;
     private UIRect? _panelRect;
     private Camera2D? _camera;
-    private bool _touchText;
+    private (InputDeviceKind Device, bool Touch)? _builtFor;
 
     public bool IsOpen => _panel is { ActiveSelf: true };
 
     /// <summary>The lines shown, with the controls named.</summary>
     public IEnumerable<string> ShownLines => _lines.Select(l => l.Text);
 
-    public override void Start() => Build(InputManager.Current is { IsMobile: true });
+    public override void Start() => Build(CurrentControls());
 
     public override void TriggerButtonAction()
     {
@@ -61,10 +62,11 @@ public class Sign : ButtonActivated
 
     public void Open()
     {
-        var touch = InputManager.Current is { IsMobile: true };
-        if (_panel is null || touch != _touchText)
+        // The text names the controls of the device used last, so it is made again when that changed.
+        var controls = CurrentControls();
+        if (_panel is null || controls != _builtFor)
         {
-            Build(touch);
+            Build(controls);
         }
         _camera ??= World.FindObjectOfType<Camera2D>();
         Follow();
@@ -92,7 +94,9 @@ public class Sign : ButtonActivated
         _panelRect.Offset = _camera.WorldToScreen(Transform.Position + new Vector3(PanelOffset, 0), canvas.X, canvas.Y);
     }
 
-    private void Build(bool touch)
+    private (InputDeviceKind Device, bool Touch) CurrentControls() => (World.Input.LastDevice, InputManager.Current is { IsMobile: true });
+
+    private void Build((InputDeviceKind Device, bool Touch) controls)
     {
         if (Scene is null)
         {
@@ -103,8 +107,9 @@ public class Sign : ButtonActivated
             World.Destroy(_panel);
             _lines.Clear();
         }
-        _touchText = touch;
-        var lines = ActionPrompts.Fill(Text, touch).Split('|', StringSplitOptions.TrimEntries);
+        _builtFor = controls;
+        var bindings = World.Bindings;
+        var lines = ActionPrompts.Fill(Text, name => ActionPrompts.NameOf(name, controls.Device, controls.Touch, bindings)).Split('|', StringSplitOptions.TrimEntries);
         var width = (lines.Max(l => l.Length) * CharacterWidth * FontSize) + (2 * Padding);
         var height = (lines.Length * LineHeight) + (2 * Padding) - 8;
         _panel = Scene.CreateObject("SpeechPanel", SceneObject);

@@ -4,6 +4,7 @@ using Levergate.Engine.Core;
 using Levergate.Engine.Input;
 using Levergate.Engine.Services;
 using Levergate.Engine.UI;
+using Levergate.Game.Controls;
 using Levergate.Game.Frontend;
 using Levergate.Kit.Managers;
 
@@ -136,7 +137,7 @@ public sealed class LevelCompleteCard : SceneSingleton<LevelCompleteCard>, ICanc
             return;
         }
         // Jump goes on as Submit does (on the keyboard they share Space, on a gamepad A).
-        if (World.Input.GetButtonDown(InputNames.Jump) && Time.UnscaledTime > _shownAt)
+        if (World.Input.GetButtonDown(GameActions.Jump) && Time.UnscaledTime > _shownAt)
         {
             Continue();
         }

@@ -1,10 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using Levergate.Engine.Audio;
+using Levergate.Engine.Content;
 using Levergate.Engine.Core;
 using Levergate.Engine.Input;
 using Levergate.Engine.UI;
+using Levergate.Game.Controls;
 using Levergate.Game.Level;
+using Levergate.Game.Options;
 using Levergate.Kit.Managers;
 
 namespace Levergate.Game.Screens;
@@ -36,6 +39,9 @@ public sealed class PauseMenu : SceneSingleton<PauseMenu>, ICancelHandler
     private UIButton? _sfx;
     private UIButton? _music;
     private UIButton? _optionsButton;
+    private OptionsPanel? _shared;
+    private bool _sharedLooked;
+    private long _sharedClosedFrame = -1;
     private AudioSource? _mutedMusic;
     private float _musicVolume;
     private bool _closeRequested;
@@ -49,7 +55,13 @@ public sealed class PauseMenu : SceneSingleton<PauseMenu>, ICancelHandler
 
     public SceneObject? QuitPanel => _quit;
 
+    /// <summary>The pause menu's own sound switches, used when the shared options panel cannot be made.</summary>
     public SceneObject? OptionsPanel => _options;
+
+    /// <summary>The options panel shared with the main menu (prefab <see cref="SharedOptionsPrefab"/>), once OPTIONS has made it.</summary>
+    public OptionsPanel? SharedOptions => _shared;
+
+    public const string SharedOptionsPrefab = "UI/OptionsPanel";
 
     public override void Awake()
     {
@@ -90,6 +102,10 @@ public sealed class PauseMenu : SceneSingleton<PauseMenu>, ICancelHandler
         {
             Open();
         }
+        else if (_shared is { IsOpen: true })
+        {
+            _shared.Close();
+        }
         else if (!(_main?.ActiveSelf ?? true))
         {
             Back();
@@ -126,8 +142,15 @@ public sealed class PauseMenu : SceneSingleton<PauseMenu>, ICancelHandler
         LevelManager.Instance.RestartFromCheckpoint();
     }
 
+    /// <summary>The same options panel as the main menu's; back from it returns to the pause panel.</summary>
     public void Options()
     {
+        if (SharedPanel() is { } shared)
+        {
+            ShowOnly(null);
+            shared.Open();
+            return;
+        }
         ShowOnly(_options);
         ShowSwitches();
         World.UI.Focus(_sfx);
@@ -190,7 +213,9 @@ public sealed class PauseMenu : SceneSingleton<PauseMenu>, ICancelHandler
     public void OnCancel()
     {
         // Escape is both pause and cancel; the pause press already did what was wanted.
-        if (!IsOpen || _quitting || World.Input.GetButtonDown(InputNames.Pause))
+        // The shared options panel answers Cancel itself (and may have just closed on it).
+        if (!IsOpen || _quitting || World.Input.GetButtonDown(GameActions.Pause) ||
+            _shared is { IsOpen: true } || _sharedClosedFrame == Time.FrameCount)
         {
             return;
         }
@@ -208,6 +233,34 @@ public sealed class PauseMenu : SceneSingleton<PauseMenu>, ICancelHandler
         ShowOnly(null);
         RestoreMusic();
         GameManager.Instance.UnPause();
+    }
+
+    private OptionsPanel? SharedPanel()
+    {
+        if (!_sharedLooked)
+        {
+            _sharedLooked = true;
+            if (Resources.TryLoad<ITemplate>(SharedOptionsPrefab, out var template, out _) && Scene is not null)
+            {
+                _shared = Scene.Instantiate(template, Vector3.Zero, SceneObject).GetComponent<OptionsPanel>();
+                if (_shared is not null)
+                {
+                    _shared.SceneObject.SetActive(false);
+                    _shared.Closed += OnSharedOptionsClosed;
+                }
+            }
+        }
+        return _shared;
+    }
+
+    private void OnSharedOptionsClosed(OptionsPanel panel)
+    {
+        _sharedClosedFrame = Time.FrameCount;
+        if (IsOpen && !_quitting)
+        {
+            ShowOnly(_main);
+            World.UI.Focus(_optionsButton);
+        }
     }
 
     private void MuteMusic()

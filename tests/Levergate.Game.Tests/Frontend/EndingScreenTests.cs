@@ -1,4 +1,5 @@
 using Levergate.Engine.Input;
+using Levergate.Game.Controls;
 using Levergate.Game.Frontend;
 using Levergate.Game.Progress;
 using Xunit;
@@ -26,7 +27,7 @@ public sealed class EndingScreenTests
         Assert.False(ending.ShowingCredits);
         Assert.Equal("COINS FOUND: 23/29", ending.CoinsLine!.Text);
 
-        game.Press(InputNames.Jump);
+        game.Press(GameActions.Jump);
         Assert.True(ending.ShowingCredits);
         Assert.True(ending.Credits!.ActiveSelf);
         Assert.False(ending.Picture!.ActiveSelf);

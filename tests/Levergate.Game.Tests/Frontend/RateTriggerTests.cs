@@ -1,6 +1,7 @@
 using Levergate.Engine.Core;
 using Levergate.Engine.Input;
 using Levergate.Engine.Services;
+using Levergate.Game.Controls;
 using Levergate.Kit.Characters;
 using Levergate.Kit.Managers;
 using Xunit;
@@ -91,7 +92,7 @@ public sealed class RateTriggerTests
         var player = game.Host.World.FindObjectOfType<PlayerCharacter>()!;
         var at = player.Transform.Position;
 
-        game.Press(InputNames.Jump);
+        game.Press(GameActions.Jump);
         game.Host.Step(30);
         Assert.True(panel.ActiveSelf);
         Assert.True(GameManager.Instance.Paused);

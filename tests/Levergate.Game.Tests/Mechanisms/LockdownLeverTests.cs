@@ -149,7 +149,7 @@ public sealed class LockdownLeverTests : IDisposable
         Assert.Equal(GateY - 2.7f, GateHeight, 3);
         Assert.Null(_gate.ClockSound);
         Assert.False(_clock.ActiveSelf);
-        Assert.Equal(sounds + 2, _levers.Sounds.Played); // the lever's own click and the death, no ticking
+        Assert.Equal(sounds + 1, _levers.Sounds.Played); // the lever's own click only
     }
 
     [Fact]

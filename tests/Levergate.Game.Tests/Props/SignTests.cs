@@ -1,4 +1,5 @@
 using Levergate.Engine.Input;
+using Levergate.Game.Controls;
 using Levergate.Game.Player;
 using Levergate.Game.Props;
 using Levergate.Kit.Characters;
@@ -24,7 +25,7 @@ public sealed class SignTests
             game.Host.Step(1);
         }
         Assert.True(first.IsOpen);
-        Assert.Equal(["WELCOME TO LEVERGATE!", "WALK WITH LEFT / RIGHT OR A / D.", "STAND STILL AT A SIGN AND", "PRESS SPACE TO READ IT."], first.ShownLines);
+        Assert.Equal(["WELCOME TO LEVERGATE!", "WALK WITH LEFT / RIGHT.", "STAND STILL AT A SIGN AND", "PRESS SPACE TO READ IT."], first.ShownLines);
 
         for (var frame = 0; frame < 120 && player.Transform.Position.X < 8.5f; frame++)
         {
@@ -47,19 +48,23 @@ public sealed class SignTests
         game.Host.Step(10);
         Assert.False(sign.IsOpen);
 
-        game.Press(InputNames.Jump);
+        game.Press(GameActions.Jump);
         Assert.True(sign.IsOpen);
         Assert.Contains("PRESS SPACE TO JUMP.", sign.ShownLines);
-        game.Press(InputNames.Jump);
+        game.Press(GameActions.Jump);
         Assert.False(sign.IsOpen);
     }
 
     [Theory]
-    [InlineData("PRESS {Jump} TO JUMP.", false, "PRESS SPACE TO JUMP.")]
-    [InlineData("PRESS {Jump} TO JUMP.", true, "PRESS THE JUMP BUTTON TO JUMP.")]
-    [InlineData("{Move}, THEN {Pause}", false, "LEFT / RIGHT OR A / D, THEN ESC")]
-    [InlineData("{Unknown} {Jump", false, "{Unknown} {Jump")]
-    [InlineData("NO CONTROLS", true, "NO CONTROLS")]
-    public void ActionNamesReadAsTheControlOfTheDeviceInUse(string text, bool touch, string shown) =>
-        Assert.Equal(shown, ActionPrompts.Fill(text, touch));
+    [InlineData("PRESS {Jump} TO JUMP.", InputDeviceKind.Keyboard, false, "PRESS SPACE TO JUMP.")]
+    [InlineData("PRESS {Jump} TO JUMP.", InputDeviceKind.Gamepad, false, "PRESS A TO JUMP.")]
+    [InlineData("PRESS {Jump} TO JUMP.", InputDeviceKind.Keyboard, true, "PRESS THE JUMP BUTTON TO JUMP.")]
+    [InlineData("{Move}, THEN {Pause}", InputDeviceKind.Keyboard, false, "LEFT / RIGHT, THEN ESC")]
+    [InlineData("{Unknown} {Jump", InputDeviceKind.Keyboard, false, "{Unknown} {Jump")]
+    [InlineData("NO CONTROLS", InputDeviceKind.Gamepad, true, "NO CONTROLS")]
+    public void ActionNamesReadAsTheControlOfTheDeviceInUse(string text, InputDeviceKind device, bool touch, string shown)
+    {
+        var world = new Engine.Core.World();
+        Assert.Equal(shown, ActionPrompts.Fill(text, name => ActionPrompts.NameOf(name, device, touch, world.Bindings)));
+    }
 }

@@ -1,6 +1,7 @@
 using Levergate.Engine.Core;
 using Levergate.Engine.Input;
 using Levergate.Engine.Services;
+using Levergate.Game.Controls;
 using Levergate.Game.Frontend;
 using Levergate.Game.Level;
 using Levergate.Game.Progress;
@@ -78,7 +79,7 @@ public sealed class LevelCompleteCardTests : IDisposable
     }
 
     [Theory]
-    [InlineData(InputNames.Jump)]
+    [InlineData(GameActions.Jump)]
     [InlineData(InputNames.Submit)]
     public void JumpOrSubmitGoesOnToTheNextLevel(string button)
     {
@@ -110,7 +111,7 @@ public sealed class LevelCompleteCardTests : IDisposable
         _level.StepSeconds(LevelCompleteCard.ShownSeconds + 1);
         Assert.Empty(_level.Provider.Built);
 
-        _level.World.Input.TapButton(InputNames.Jump);
+        _level.World.Input.TapButton(GameActions.Jump);
         _level.Step(2);
         Assert.Equal(["Level-1-2"], _level.Provider.Built);
         Assert.True(RateTrigger.IsDismissed);

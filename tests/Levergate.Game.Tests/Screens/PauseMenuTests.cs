@@ -5,6 +5,7 @@ using Levergate.Engine.Core;
 using Levergate.Engine.Input;
 using Levergate.Engine.Tweening;
 using Levergate.Engine.UI;
+using Levergate.Game.Controls;
 using Levergate.Game.Level;
 using Levergate.Game.Player;
 using Levergate.Game.Progress;
@@ -75,7 +76,9 @@ public sealed class PauseMenuTests : IDisposable
     public void ThePauseButtonFreezesEverythingUnderThePanelAndResumeLetsItGoOn()
     {
         _level.Step(10);
-        Tap(InputNames.Pause);
+        var volume = _music.Volume;
+        Assert.True(volume > 0);
+        Tap(GameActions.Pause);
         Assert.True(Menu.IsOpen);
         Assert.True(Menu.MainPanel!.ActiveSelf);
         Assert.Equal("ResumeButton", UI.Focused!.SceneObject.Name);
@@ -90,7 +93,7 @@ public sealed class PauseMenuTests : IDisposable
         Assert.False(Menu.IsOpen);
         Assert.False(Menu.MainPanel.ActiveSelf);
         Assert.False(GameManager.Instance.Paused);
-        Assert.Equal(SoundManager.Instance.MusicVolume, _music.Volume, 3);
+        Assert.Equal(volume, _music.Volume);
         _level.Step(10);
         Assert.NotEqual(before.Item2, _mover.Transform.Position);
         Assert.True(_ticker.Ticks > before.Ticks);
@@ -98,11 +101,11 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Theory]
-    [InlineData(InputNames.Pause)]
+    [InlineData(GameActions.Pause)]
     [InlineData(InputNames.Cancel)]
     public void PauseOrCancelAgainResumesAndStepsBackOutOfAQuestionFirst(string button)
     {
-        Tap(InputNames.Pause);
+        Tap(GameActions.Pause);
         Click("PausePanel/QuitButton");
         Assert.True(Menu.QuitPanel!.ActiveSelf);
         Assert.Equal("NoButton", UI.Focused!.SceneObject.Name);
@@ -136,7 +139,7 @@ public sealed class PauseMenuTests : IDisposable
         var listener = _level.Add<CountingListener>("Listener");
         _level.Manager.AddRespawnListenerToLevel(listener);
 
-        Tap(InputNames.Pause);
+        Tap(GameActions.Pause);
         Click("PausePanel/RestartButton");
 
         Assert.False(Menu.IsOpen);
@@ -152,19 +155,34 @@ public sealed class PauseMenuTests : IDisposable
         var sound = SoundManager.Instance;
         sound.SfxOn = true;
         sound.MusicOn = true;
-        Tap(InputNames.Pause);
+        Tap(GameActions.Pause);
         Click("PausePanel/OptionsButton");
-        Assert.True(Menu.OptionsPanel!.ActiveSelf);
+        Assert.False(Menu.MainPanel!.ActiveSelf);
 
-        Click("PauseOptions/SfxButton");
-        Assert.False(sound.SfxOn);
-        Assert.Equal("SOUND EFFECTS: OFF", Label("PauseOptions/SfxButton"));
-        Click("PauseOptions/MusicButton");
-        Assert.False(sound.MusicOn);
-        Assert.Equal("MUSIC: OFF", Label("PauseOptions/MusicButton"));
+        // The menu's shared panel when the content has it (the shipped game), else the pause menu's own switches.
+        if (Menu.SharedOptions is { } shared)
+        {
+            Assert.True(shared.IsOpen);
+            shared.ToggleSfx();
+            shared.ToggleMusic();
+            Assert.False(sound.SfxOn);
+            Assert.False(sound.MusicOn);
+            shared.Close();
+        }
+        else
+        {
+            Assert.True(Menu.OptionsPanel!.ActiveSelf);
+            Click("PauseOptions/SfxButton");
+            Assert.False(sound.SfxOn);
+            Assert.Equal("SOUND EFFECTS: OFF", Label("PauseOptions/SfxButton"));
+            Click("PauseOptions/MusicButton");
+            Assert.False(sound.MusicOn);
+            Assert.Equal("MUSIC: OFF", Label("PauseOptions/MusicButton"));
+            Click("PauseOptions/BackButton");
+        }
 
-        Click("PauseOptions/BackButton");
-        Assert.True(Menu.MainPanel!.ActiveSelf);
+        Assert.True(Menu.MainPanel.ActiveSelf);
+        Assert.True(Menu.IsOpen);
         Assert.Equal("OptionsButton", UI.Focused!.SceneObject.Name);
         sound.SfxOn = true;
         sound.MusicOn = true;
@@ -182,7 +200,7 @@ public sealed class PauseMenuTests : IDisposable
         var written = File.GetLastWriteTimeUtc(SaveSystem.SaveFilePath);
         GameManager.Instance.SetPoints(7);
 
-        Tap(InputNames.Pause);
+        Tap(GameActions.Pause);
         Click("PausePanel/QuitButton");
         Assert.Contains("NOT KEPT", Label("QuitConfirm/Warning2") + Label("QuitConfirm/Warning"), StringComparison.Ordinal);
         Click("QuitConfirm/NoButton");
@@ -209,7 +227,7 @@ public sealed class PauseMenuTests : IDisposable
     public void APauseDoesNotOpenOverSomethingElseThatHoldsTheGame()
     {
         GameManager.Instance.Pause();
-        Tap(InputNames.Pause);
+        Tap(GameActions.Pause);
         Assert.False(Menu.IsOpen);
     }
 

@@ -8,12 +8,12 @@ using Xunit;
 namespace Levergate.Game.Tests.Level;
 
 /// <summary>A death that reads: the player's picture hops and falls away, the screen darkens, and the level comes back bright at the checkpoint.</summary>
-public sealed class DeathEffectTests
+public sealed class DeathPopTests
 {
     private readonly LevelFixture _level = new();
     private readonly Camera2D _camera;
 
-    public DeathEffectTests()
+    public DeathPopTests()
     {
         GameManager.Instance.UnPause();
         _level.AddCheckpoint("Start", 0, 2);
@@ -24,7 +24,7 @@ public sealed class DeathEffectTests
         _level.StepSeconds(1.2f);
     }
 
-    private DeathEffect Effect => _level.Manager.Player!.GetComponent<DeathEffect>()!;
+    private DeathPop Effect => _level.Manager.Player!.GetComponent<DeathPop>()!;
 
     private float Fader => GUIManager.Instance.FaderAlpha;
 
