@@ -35,6 +35,7 @@ internal static class GameRunner
                 $"Replay: --scene {options.Scene} --input-script FILE{(options.FixedDeltaTime ? " --fixed-dt" : "")} (with the same data folder and --seed).");
         }
         Log.Info($"Levergate starting; data folder {AppServices.DataFolder}");
+        _ = GameBootstrap.PrepareSounds(host.World);
         int result;
         try
         {

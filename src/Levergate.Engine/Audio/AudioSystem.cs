@@ -104,6 +104,11 @@ public sealed class AudioSystem
         {
             return new Synthesised(null, ex.Message);
         }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // On a worker nothing would see it; it is logged where the clip is first wanted.
+            return new Synthesised(null, $"{clip.Name}: cannot be synthesised: {ex.GetType().Name}: {ex.Message}");
+        }
     }
 
     /// <summary>A clip's samples, or why there are none (logged on the main thread, not the worker's).</summary>

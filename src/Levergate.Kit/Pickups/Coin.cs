@@ -27,6 +27,7 @@ public sealed class Coin : Component, IPlayerRespawnListener
         }
         Collected = true;
         GameManager.Instance.AddPoints(PointsToAdd);
+        SoundManager.Instance.PlaySound(PickFx, Transform.Position);
         if (CollectEffect is not null && Scene is not null)
         {
             Scene.Instantiate(CollectEffect, Transform.Position);
