@@ -78,7 +78,7 @@ public sealed class HeardActionsTests(ITestOutputHelper output) : IDisposable
         Frames(60);
         var player = _host.World.FindObjectOfType<PlayerCharacter>()!;
 
-        Tap(InputNames.Jump);
+        Tap(Levergate.Game.Controls.GameActions.Jump);
         Frames(60); // up and down again: a jump and a landing
         player.Dash();
         Frames(30);
