@@ -84,6 +84,12 @@ public sealed class UISystem
     /// <summary>Whether the pointer is over UI that catches it (so the game should ignore a click there).</summary>
     public bool IsPointerOverUI { get; private set; }
 
+    /// <summary>
+    /// While set, the UI is laid out and drawn but takes no input: no clicks, pointer, focus moves,
+    /// Submit or Cancel (a panel waiting for the key to bind sets it).
+    /// </summary>
+    public bool Suspended { get; set; }
+
     public void SetScreenSize(int width, int height)
     {
         ScreenWidth = Math.Max(1, width);
@@ -146,6 +152,12 @@ public sealed class UISystem
     internal void Update()
     {
         Layout();
+        if (Suspended)
+        {
+            _heldDirection = Vector2.Zero;
+            _pressed = null;
+            return;
+        }
         RunRequestedClicks();
         HandlePointer();
         HandleNavigation();
@@ -319,6 +331,10 @@ public sealed class UISystem
                 _focused = hit;
             }
         }
+        if (_pressed is not null && (input.PointerHeld || input.PointerDown) && _pressed.GetComponent<UISlider>() is { } slider)
+        {
+            Drag(slider, _pressed, input.PointerPosition);
+        }
         if (input.PointerUp)
         {
             var pressed = _pressed;
@@ -356,14 +372,34 @@ public sealed class UISystem
         {
             _heldDirection = direction;
             _repeatCountdown = RepeatDelay;
-            MoveFocus(direction);
+            Navigate(direction);
             return;
         }
         _repeatCountdown -= Time.UnscaledDeltaTime;
         if (_repeatCountdown <= 0f)
         {
             _repeatCountdown += RepeatInterval;
-            MoveFocus(direction);
+            Navigate(direction);
+        }
+    }
+
+    /// <summary>Left and right change a focused slider; everything else moves the focus.</summary>
+    private void Navigate(Vector2 direction)
+    {
+        if (direction.Y == 0f && _focused?.GetComponent<UISlider>() is { IsActiveAndEnabled: true } slider && IsNavigable(_focused))
+        {
+            slider.Nudge((int)direction.X);
+            return;
+        }
+        MoveFocus(direction);
+    }
+
+    private void Drag(UISlider slider, UIButton button, Vector2 point)
+    {
+        var rect = slider.Track?.GetComponent<UIRect>()?.Rect ?? FindButton(button)?.Rect;
+        if (rect is { Width: > 0f } track)
+        {
+            slider.SetFromFraction((point.X - track.X) / track.Width);
         }
     }
 
