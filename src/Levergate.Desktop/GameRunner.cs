@@ -15,12 +15,18 @@ internal static class GameRunner
     /// <summary>A slow frame (a hitch, a debugger stop) counts as this long at most.</summary>
     public const float MaxFrameTime = 0.1f;
 
-    public static int Run(CommandLineOptions options, InputScript? script, CrashHandler crash)
+    public static int Run(CommandLineOptions options, InputScript? script, CrashHandler crash, RoutePlaylist? routes = null)
     {
+        CodeWarmUp.Start(typeof(GameHost).Assembly, typeof(Kit.Managers.GameManager).Assembly, typeof(GameBootstrap).Assembly);
         using var host = new GameHost(GameBootstrap.CreateSceneProvider(), logLinesKept: StateReport.LogLines);
         if (script is not null)
         {
             host.PlayScript(script);
+        }
+        host.Routes = routes;
+        if (options.FrameTimes is not null)
+        {
+            host.FrameTimes = new FrameTimeTrace();
         }
         if (options.RecordInput is not null)
         {
@@ -29,6 +35,7 @@ internal static class GameRunner
                 $"Replay: --scene {options.Scene} --input-script FILE{(options.FixedDeltaTime ? " --fixed-dt" : "")} (with the same data folder and --seed).");
         }
         Log.Info($"Levergate starting; data folder {AppServices.DataFolder}");
+        _ = GameBootstrap.PrepareSounds(host.World);
         int result;
         try
         {
@@ -39,6 +46,7 @@ internal static class GameRunner
             WriteRecording(host, options);
         }
         WriteState(host, options);
+        WriteFrameTimes(host, options);
         return result;
     }
 
@@ -166,6 +174,23 @@ internal static class GameRunner
             Raylib.CloseWindow();
         }
         return result;
+    }
+
+    private static void WriteFrameTimes(GameHost host, CommandLineOptions options)
+    {
+        if (options.FrameTimes is null || host.FrameTimes is not { } trace)
+        {
+            return;
+        }
+        try
+        {
+            trace.WriteCsv(options.FrameTimes);
+            Log.Info($"Frame times of {trace.Count} frames written to {options.FrameTimes} (slowest update {trace.MaxUpdateMs:0.00} ms)");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot write the frame times {options.FrameTimes}: {ex.Message}");
+        }
     }
 
     private static string FrameLoop(GameHost host) => $"the frame loop (scene {host.World.ActiveSceneName}, frame {host.FrameCount})";

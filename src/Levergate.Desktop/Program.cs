@@ -71,9 +71,23 @@ public static class Program
             }
         }
 
+        RoutePlaylist? routes = null;
+        if (options.Routes is not null)
+        {
+            try
+            {
+                routes = RoutePlaylist.Load(options.Routes);
+            }
+            catch (Exception ex) when (ex is InputScriptException or IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Cannot play the routes in {options.Routes}: {ex.Message}");
+                return 1;
+            }
+        }
+
         try
         {
-            return GameRunner.Run(options, script, crash);
+            return GameRunner.Run(options, script, crash, routes);
         }
         catch (Exception ex)
         {

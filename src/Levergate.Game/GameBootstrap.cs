@@ -52,6 +52,22 @@ public static class GameBootstrap
         return new FileSceneProvider(store);
     }
 
+    /// <summary>
+    /// Hands every shipped sound to worker threads to be synthesised while the first scene loads, so
+    /// no frame ever makes one: the effects first (they are small and any may be needed at once), then
+    /// the menu's theme, then the other tracks. The task ends when all are ready.
+    /// </summary>
+    public static Task PrepareSounds(World world)
+    {
+        var clips = Resources.Store.LoadAllAudio()
+            .OrderBy(clip => clip.Format == "music" ? (clip.Name == MenuMusic ? 1 : 2) : 0)
+            .ThenBy(clip => clip.Name, StringComparer.Ordinal);
+        return world.Audio.Prepare(clips);
+    }
+
+    /// <summary>The track the game starts with.</summary>
+    public const string MenuMusic = "Music/menu";
+
     /// <summary>A world reading scenes from the content folder.</summary>
     public static World CreateWorld(string? contentRoot = null) => new(CreateSceneProvider(contentRoot));
 }

@@ -32,7 +32,9 @@ public sealed partial class Level02Tests
 
         Assert.Empty(all.Except(placed).Except(broughtAlong));
         string[] zones = ["FlyingZone", "SpeedChanger", "MusicChanger", "ZoomChanger", "SpriteColorChanger", "SpriteOpaqChanger", "CamFXChanger", "RateTrigger", "Ladder"];
-        Assert.All(zones, zone => Assert.Contains("- " + zone, scene, StringComparison.Ordinal));
+        // A zone counts where the room names it or a mechanism it places carries it (the updraft's FlyingZone).
+        var withPrefabs = scene + string.Concat(placed.Select(name => File.ReadAllText(Path.Combine(Content, "prefabs", name + ".yaml"))));
+        Assert.All(zones, zone => Assert.Contains("- " + zone, withPrefabs, StringComparison.Ordinal));
     }
 
     [Fact]
