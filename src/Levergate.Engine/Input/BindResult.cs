@@ -8,7 +8,7 @@ public enum BindOutcome
     /// <summary>It already had exactly that one.</summary>
     Unchanged,
 
-    /// <summary>Bound; the action that had it took this action's previous one (<see cref="BindResult.MovedControl"/>) or kept its others.</summary>
+    /// <summary>Bound, taken from <see cref="BindResult.OtherAction"/>, which took this action's previous one (<see cref="BindResult.MovedControl"/>) or kept its others.</summary>
     Swapped,
 
     /// <summary>Nothing changed; <see cref="BindResult.Refusal"/> says why.</summary>

@@ -3,9 +3,9 @@ namespace Levergate.Engine.Input;
 /// <summary>
 /// Which keys and gamepad buttons trigger each action of the registry, starting from the defaults the
 /// game registered. Rebinding gives an action one key (or one button); a key another action of a common
-/// group already has moves over: that action takes this one's previous key in exchange when it can,
-/// and the change is refused if it would be left without any key (so "Cancel" always has one on each
-/// device it had). Owned by the world; the device reads it every frame, the controls panel edits it and
+/// group already has moves over: that action keeps its other keys, or, if it had only that one, takes
+/// this action's previous key in exchange; when it cannot, the change is refused, so no action is left
+/// without a key on a device it had one on ("Cancel" always keeps a way out of menus). Owned by the world; the device reads it every frame, the controls panel edits it and
 /// <see cref="BindingsFile"/> keeps it in the data folder.
 /// </summary>
 public sealed class InputBindings
@@ -131,7 +131,8 @@ public sealed class InputBindings
                 continue;
             }
             var remaining = theirs.Where(c => !c.Equals(control)).ToList();
-            if (previous.Length > 0 && !remaining.Contains(previous[0]) && !HeldByAnother(other, previous[0], definition, side))
+            // Only an action left with nothing takes this one's old key in exchange.
+            if (remaining.Count == 0 && previous.Length > 0 && !HeldByAnother(other, previous[0], definition, side))
             {
                 remaining.Add(previous[0]);
                 moved = side.Name(previous[0]);

@@ -36,7 +36,7 @@ public sealed class UISlider : Component
     public void SetValue(int value, bool notify = true)
     {
         var step = Math.Max(1, Step);
-        var snapped = Min + ((int)MathF.Round((value - Min) / (float)step) * step);
+        var snapped = Min + ((int)MathF.Round((value - Min) / (float)step, MidpointRounding.AwayFromZero) * step);
         snapped = Math.Clamp(snapped, Min, Max);
         if (snapped == Value)
         {
@@ -55,7 +55,7 @@ public sealed class UISlider : Component
     public void Nudge(int direction) => SetValue(Value + (Math.Sign(direction) * Math.Max(1, Step)));
 
     /// <summary>Sets the value from a point along the slider, 0 at its left edge and 1 at its right.</summary>
-    public void SetFromFraction(float fraction) => SetValue(Min + (int)MathF.Round(Math.Clamp(fraction, 0f, 1f) * (Max - Min)));
+    public void SetFromFraction(float fraction) => SetValue(Min + (int)MathF.Round(Math.Clamp(fraction, 0f, 1f) * (Max - Min), MidpointRounding.AwayFromZero));
 
     private void ShowFill()
     {

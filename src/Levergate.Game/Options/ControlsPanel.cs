@@ -53,6 +53,7 @@ public class ControlsPanel : Component, ICancelHandler
     public void Open()
     {
         SceneObject.SetActive(true);
+        World.UI.PushModal(SceneObject);
         ShowRows();
         var problems = World.Bindings.Problems;
         Say(problems.Count == 0
@@ -76,6 +77,7 @@ public class ControlsPanel : Component, ICancelHandler
     public void Hide()
     {
         StopWaiting();
+        World.UI.PopModal(SceneObject);
         SceneObject.SetActive(false);
     }
 

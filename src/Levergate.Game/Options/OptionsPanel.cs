@@ -91,6 +91,8 @@ public class OptionsPanel : Component, ICancelHandler
         SfxEnabled = ReadSwitch(SoundManager.SfxPreferenceKey, SfxEnabled);
         MusicEnabled = ReadSwitch(SoundManager.MusicPreferenceKey, MusicEnabled);
         SceneObject.SetActive(true);
+        // Whatever opened it stays in view, but only this panel's buttons can be used.
+        World.UI.PushModal(SceneObject);
         // Awake has run now even if the panel was never shown before.
         ShowAll();
         World.UI.Focus(null);
@@ -104,6 +106,7 @@ public class OptionsPanel : Component, ICancelHandler
             return;
         }
         _controls?.Hide();
+        World.UI.PopModal(SceneObject);
         SceneObject.SetActive(false);
         Closed?.Invoke(this);
     }
