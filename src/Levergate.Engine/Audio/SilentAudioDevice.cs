@@ -14,14 +14,14 @@ public sealed class SilentAudioDevice : IAudioDevice
     public int Play(PcmSound sound, float volume, bool loop)
     {
         var handle = _next++;
-        _playing[handle] = (Core.Time.UnscaledTime + sound.Duration, loop);
+        _playing[handle] = (Core.Time.UnscaledTimeAsDouble + sound.Duration, loop);
         return handle;
     }
 
     public void Stop(int handle) => _playing.Remove(handle);
 
     public bool IsPlaying(int handle) =>
-        _playing.TryGetValue(handle, out var voice) && (voice.Loop || Core.Time.UnscaledTime < voice.EndsAt);
+        _playing.TryGetValue(handle, out var voice) && (voice.Loop || Core.Time.UnscaledTimeAsDouble < voice.EndsAt);
 
     public void SetVolume(int handle, float volume)
     {

@@ -43,7 +43,6 @@ public sealed class World
         UI = new UISystem(this);
         PersistentScene = new Scene("Persistent") { World = this, IsLive = true };
         ActiveScene = new Scene("Empty") { World = this, IsLive = true };
-        Time.Reset();
         _current = this;
     }
 
@@ -53,6 +52,9 @@ public sealed class World
     public static bool HasCurrent => _current is not null;
 
     public ISceneProvider? SceneProvider { get; set; }
+
+    /// <summary>This world's clock; <see cref="Time"/> reads the current world's.</summary>
+    public GameClock Clock { get; } = new();
 
     public Lifecycle Lifecycle { get; }
 
@@ -113,7 +115,7 @@ public sealed class World
         Routines.Compact();
         scene.World = this;
         ActiveScene = scene;
-        Time.SceneTime = 0;
+        Clock.RestartSceneTime();
         _fixedAccumulator = 0;
         scene.IsLive = true;
         foreach (var root in scene.Roots.ToArray())
@@ -182,34 +184,31 @@ public sealed class World
     public void Frame(float unscaledDeltaTime)
     {
         _current = this;
-        Time.FrameCount++;
-        Time.UnscaledDeltaTime = unscaledDeltaTime;
-        Time.UnscaledTime += unscaledDeltaTime;
-        var scaled = unscaledDeltaTime * Time.TimeScale;
+        var clock = Clock;
+        clock.BeginFrame(unscaledDeltaTime);
+        var scaled = unscaledDeltaTime * clock.TimeScale;
 
         Lifecycle.RunPendingStarts();
 
         _fixedAccumulator += scaled;
-        var maxAccumulated = Time.FixedDeltaTime * MaxFixedStepsPerFrame;
+        var maxAccumulated = clock.FixedDeltaTime * MaxFixedStepsPerFrame;
         if (_fixedAccumulator > maxAccumulated)
         {
             _fixedAccumulator = maxAccumulated;
         }
-        while (_fixedAccumulator >= Time.FixedDeltaTime - 1e-6f && Time.FixedDeltaTime > 0)
+        while (_fixedAccumulator >= clock.FixedDeltaTime - 1e-6f && clock.FixedDeltaTime > 0)
         {
-            _fixedAccumulator -= Time.FixedDeltaTime;
-            Time.InFixedStep = true;
-            Time.DeltaTime = Time.FixedDeltaTime;
+            _fixedAccumulator -= clock.FixedDeltaTime;
+            clock.InFixedStep = true;
+            clock.DeltaTime = clock.FixedDeltaTime;
             Lifecycle.RunFixedUpdates();
-            Physics.Step(Time.FixedDeltaTime);
-            Time.InFixedStep = false;
+            Physics.Step(clock.FixedDeltaTime);
+            clock.InFixedStep = false;
             Routines.ResumeAfterFixedStep();
             Lifecycle.RunPendingStarts();
         }
 
-        Time.DeltaTime = scaled;
-        Time.GameTime += scaled;
-        Time.SceneTime += scaled;
+        clock.AdvanceGameTime(scaled);
 
         Lifecycle.RunPendingStarts();
         UI.Update();

@@ -50,9 +50,10 @@ public sealed class GameHost : IDisposable
     /// <summary>Frames run by this host.</summary>
     public long FrameCount { get; private set; }
 
-    public float GameTime => Time.GameTime;
+    /// <summary>Scaled seconds since the world started.</summary>
+    public double GameTime => World.Clock.GameTime;
 
-    public bool QuitRequested => AppServices.QuitRequested;
+    public bool QuitRequested => AppServices.QuitRequested && World is not null;
 
     /// <summary>Plays a script from the next frame on; it replaces the input device.</summary>
     public void PlayScript(InputScript script) => _script = new InputScriptPlayer(script);

@@ -142,11 +142,11 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
 
     public int GetTotalCoins() => _totalCoins;
 
-    public void CheckpointHitted(CheckPoint cp)
+    public void CheckpointHitted(CheckPoint checkpoint)
     {
         for (var i = _checkpoints.Count - 1; i >= 0; i--)
         {
-            if (_checkpoints[i] != cp)
+            if (_checkpoints[i] != checkpoint)
             {
                 continue;
             }
@@ -159,7 +159,7 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
                 _checkpoints[_currentCheckPointIndex].CheckPointLeft();
             }
             _currentCheckPointIndex = i;
-            cp.CheckPointReached();
+            checkpoint.CheckPointReached();
             return;
         }
     }

@@ -21,7 +21,7 @@ public partial class Game
     private static readonly int[] LevelsPerWorld = [7, 6, 6];
 
     /// <summary>The record of the slot in play; null while no slot is chosen.</summary>
-    public static Game? current;
+    public static Game? current { get; set; }
 
     public int SlotId;
     public int LastUnlockedWorld;

@@ -20,7 +20,7 @@ public static class SaveSystem
     private const string TemporarySuffix = ".tmp";
 
     /// <summary>The records of all slots, in the order they were added.</summary>
-    public static List<Game> savedGames = [];
+    public static List<Game> savedGames { get; set; } = [];
 
     /// <summary>Lets tests wrap the stream a save writes to, to make it fail halfway.</summary>
     internal static Func<Stream, Stream>? WrapSaveStream;

@@ -31,7 +31,7 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
     public float MusicVolume = 0.5f;
 
     private readonly List<AudioSource> _pool = [];
-    private readonly List<(AudioSource Source, float EndsAt)> _loops = [];
+    private readonly List<(AudioSource Source, double EndsAt)> _loops = [];
     private bool _sfxOn = true;
     private bool _musicOn = true;
     private AudioSource? _music;
@@ -136,7 +136,7 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
         source.Loop = true;
         source.Volume = volume * SfxVolume;
         source.Play();
-        _loops.Add((source, Time.GameTime + maxLength));
+        _loops.Add((source, Time.GameTimeAsDouble + maxLength));
         return source;
     }
 
@@ -183,7 +183,7 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
 
     public override void Update()
     {
-        var now = Time.GameTime;
+        var now = Time.GameTimeAsDouble;
         for (var i = _loops.Count - 1; i >= 0; i--)
         {
             var (source, endsAt) = _loops[i];
