@@ -11,6 +11,7 @@ internal sealed class CommandLineOptions
         Usage: Levergate.Desktop [options]
 
           --help                 show this text and exit
+          --version              show the game's version and exit
           --scene NAME           scene to start in (default Level-0-0-Menu)
           --data-dir DIR         folder for saves, preferences and levergate.log
                                  (default: $LEVERGATE_DATA_DIR, else the user data folder)
@@ -23,11 +24,25 @@ internal sealed class CommandLineOptions
           --screenshot FILE      save the last frame as a PNG (needs the window)
           --touch                show the on-screen touch controls
           --seed N               seed the game's random numbers
+          --record-input FILE    write what you press as an input script, to replay a
+                                 bug with --input-script FILE (exact when both runs use
+                                 --fixed-dt)
+          --write-icons DIR      write the game's icon as levergate.png, .ico and .icns
+                                 into DIR, then exit (used by tools/package.sh)
           --check-image FILE     check that a PNG exists and is not one flat colour, then exit
                                  (0: fine, 1: blank or unreadable)
         """;
 
     public bool Help { get; private set; }
+
+    public bool Version { get; private set; }
+
+    public string? RecordInput { get; private set; }
+
+    public string? WriteIcons { get; private set; }
+
+    /// <summary>Not in the usage: throws an error out of the frame loop at this frame, to try the crash report.</summary>
+    public int? CrashAtFrame { get; private set; }
 
     public string Scene { get; private set; } = DefaultScene;
 
@@ -84,6 +99,18 @@ internal sealed class CommandLineOptions
                     case "-h":
                         options.Help = true;
                         break;
+                    case "--version":
+                        options.Version = true;
+                        break;
+                    case "--record-input":
+                        options.RecordInput = Value();
+                        break;
+                    case "--write-icons":
+                        options.WriteIcons = Value();
+                        break;
+                    case "--crash-at-frame":
+                        options.CrashAtFrame = Count(positive: false);
+                        break;
                     case "--scene":
                         options.Scene = Value();
                         break;
@@ -130,6 +157,11 @@ internal sealed class CommandLineOptions
         if (options.Headless && options.Screenshot is not null)
         {
             error = "--screenshot needs the window, so it cannot be used with --headless";
+            return null;
+        }
+        if (options.RecordInput is not null && options.InputScript is not null)
+        {
+            error = "--record-input records the player's own input, so it cannot be used with --input-script";
             return null;
         }
         return options;

@@ -11,25 +11,49 @@ internal static class GameRunner
 {
     public const int WindowWidth = 1280;
     public const int WindowHeight = 720;
-    public const string WindowTitle = "Levergate";
+    public static string WindowTitle => GameVersion.Title;
 
     /// <summary>A slow frame (a hitch, a debugger stop) counts as this long at most.</summary>
     public const float MaxFrameTime = 0.1f;
 
-    public static int Run(CommandLineOptions options, InputScript? script)
+    public static int Run(CommandLineOptions options, InputScript? script, CrashHandler crash)
     {
         using var host = new GameHost(GameBootstrap.CreateSceneProvider(), logLinesKept: StateReport.LogLines);
         if (script is not null)
         {
             host.PlayScript(script);
         }
+        if (options.RecordInput is not null)
+        {
+            host.Recorder = new InputScriptRecorder(
+                $"Recorded by {GameVersion.Title} from the scene {options.Scene}{(options.FixedDeltaTime ? ", with --fixed-dt" : "")}.\n" +
+                $"Replay: --scene {options.Scene} --input-script FILE{(options.FixedDeltaTime ? " --fixed-dt" : "")} (with the same data folder and --seed).");
+        }
         Log.Info($"Levergate starting; data folder {AppServices.DataFolder}");
-        var result = options.Headless ? RunHeadless(host, options) : RunWindow(host, options);
+        int result;
+        try
+        {
+            result = options.Headless ? RunHeadless(host, options, crash) : RunWindow(host, options, crash);
+        }
+        finally
+        {
+            WriteRecording(host, options);
+        }
         WriteState(host, options);
         return result;
     }
 
-    private static int RunHeadless(GameHost host, CommandLineOptions options)
+    /// <summary>One frame, with the hidden crash switch checked first.</summary>
+    private static void RunFrame(GameHost host, CommandLineOptions options, float deltaTime)
+    {
+        if (options.CrashAtFrame is { } crashFrame && host.FrameCount == crashFrame)
+        {
+            throw new InvalidOperationException($"A crash asked for with --crash-at-frame {crashFrame}.");
+        }
+        host.RunFrame(deltaTime);
+    }
+
+    private static int RunHeadless(GameHost host, CommandLineOptions options, CrashHandler crash)
     {
         if (!host.LoadScene(options.Scene))
         {
@@ -41,13 +65,21 @@ internal static class GameRunner
         }
         while (!host.QuitRequested && (options.Frames is not { } frames || host.FrameCount < frames))
         {
-            host.RunFrame(GameHost.FixedFrameTime);
+            try
+            {
+                RunFrame(host, options, GameHost.FixedFrameTime);
+            }
+            catch (Exception ex)
+            {
+                crash.Report(ex, FrameLoop(host));
+                return Program.CrashExitCode;
+            }
         }
         Log.Info($"Stopped after {host.FrameCount} frames");
         return 0;
     }
 
-    private static int RunWindow(GameHost host, CommandLineOptions options)
+    private static int RunWindow(GameHost host, CommandLineOptions options, CrashHandler crash)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -60,6 +92,10 @@ internal static class GameRunner
         // Escape pauses and goes back in menus; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
+        if (Engine.Content.ContentFolder.Find() is { } contentRoot)
+        {
+            IconFiles.SetWindowIcon(contentRoot);
+        }
         Raylib.SetTargetFPS(60);
         var renderer = new RaylibRenderer();
         host.Renderer = renderer;
@@ -89,7 +125,17 @@ internal static class GameRunner
                 }
                 host.UI.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 var deltaTime = options.FixedDeltaTime ? GameHost.FixedFrameTime : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
-                host.RunFrame(deltaTime);
+                try
+                {
+                    RunFrame(host, options, deltaTime);
+                }
+                catch (Exception ex)
+                {
+                    // The window is still open: say so there as well as on the console.
+                    var report = crash.Report(ex, FrameLoop(host));
+                    CrashScreen.Show(report, automated: options.Frames is not null || host.Script is not null, options.Screenshot);
+                    return Program.CrashExitCode;
+                }
             }
             if (options.Screenshot is not null && !renderer.Captured)
             {
@@ -114,6 +160,25 @@ internal static class GameRunner
             Raylib.CloseWindow();
         }
         return result;
+    }
+
+    private static string FrameLoop(GameHost host) => $"the frame loop (scene {host.World.ActiveSceneName}, frame {host.FrameCount})";
+
+    private static void WriteRecording(GameHost host, CommandLineOptions options)
+    {
+        if (host.Recorder is not { } recorder || options.RecordInput is null)
+        {
+            return;
+        }
+        try
+        {
+            File.WriteAllText(options.RecordInput, recorder.Finish());
+            Log.Info($"Recorded {recorder.EventCount} input events to {options.RecordInput}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot write the recorded input {options.RecordInput}: {ex.Message}");
+        }
     }
 
     private static void WriteState(GameHost host, CommandLineOptions options)

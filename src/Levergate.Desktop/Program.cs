@@ -1,3 +1,4 @@
+using Levergate.Engine.Content;
 using Levergate.Engine.Core;
 using Levergate.Engine.Hosting;
 using Levergate.Engine.Services;
@@ -7,6 +8,9 @@ namespace Levergate.Desktop;
 public static class Program
 {
     public const string LogFileName = "levergate.log";
+
+    /// <summary>The exit code after a crash (a report was written).</summary>
+    public const int CrashExitCode = 3;
 
     public static int Main(string[] args)
     {
@@ -22,14 +26,28 @@ public static class Program
             Console.WriteLine(CommandLineOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(GameVersion.Title);
+            return 0;
+        }
         if (options.CheckImage is not null)
         {
             return ImageCheck.Run(options.CheckImage);
         }
+        if (options.WriteIcons is not null)
+        {
+            IconFiles.Write(ContentFolder.FindOrThrow(), options.WriteIcons);
+            Console.WriteLine($"Icons written to {Path.GetFullPath(options.WriteIcons)}");
+            return 0;
+        }
 
+        var crash = new CrashHandler();
+        crash.WatchThreads();
         AppServices.DataFolder = AppServices.ResolveDataFolder(options.DataDir);
         using var fileLog = OpenLogFile();
-        Log.SetSinks(fileLog is null ? [ConsoleLogSink.Instance] : [ConsoleLogSink.Instance, fileLog]);
+        Log.SetSinks(fileLog is null ? [ConsoleLogSink.Instance, crash.RecentLog] : [ConsoleLogSink.Instance, fileLog, crash.RecentLog]);
+        Log.Info($"{GameVersion.Title} on {GameVersion.Platform}");
         HostSettings.Headless = options.Headless;
         HostSettings.TouchControls = options.Touch;
         if (options.Seed is { } seed)
@@ -53,13 +71,12 @@ public static class Program
 
         try
         {
-            return GameRunner.Run(options, script);
+            return GameRunner.Run(options, script, crash);
         }
         catch (Exception ex)
         {
-            Log.Exception(ex, "The game stopped");
-            Log.Error(ex.StackTrace ?? "");
-            return 1;
+            crash.Report(ex, "the game's start or end");
+            return CrashExitCode;
         }
     }
 

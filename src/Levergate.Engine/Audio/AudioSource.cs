@@ -9,6 +9,9 @@ public sealed class AudioSource : Component
     public bool Loop;
     public bool PlayOnAwake;
 
+    /// <summary>Which of the player's volumes this source follows.</summary>
+    public AudioBus Bus = AudioBus.Effects;
+
     private float _volume = 1f;
     private int _handle;
 
@@ -42,11 +45,11 @@ public sealed class AudioSource : Component
         Stop();
         if (Clip is not null)
         {
-            _handle = World.Audio.Play(Clip, _volume, Loop);
+            _handle = World.Audio.Play(Clip, _volume, Loop, Bus);
         }
     }
 
-    public void PlayOneShot(AudioClip clip, float volume = 1f) => World.Audio.Play(clip, volume * _volume, loop: false);
+    public void PlayOneShot(AudioClip clip, float volume = 1f) => World.Audio.Play(clip, volume * _volume, loop: false, Bus);
 
     public void Stop()
     {

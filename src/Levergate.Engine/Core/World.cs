@@ -66,6 +66,15 @@ public sealed class World
 
     public InputState Input { get; }
 
+    /// <summary>Physics steps run so far; a transform moved in one remembers which (see <see cref="Transform.DrawnPosition"/>).</summary>
+    public long FixedStepCount { get; private set; }
+
+    /// <summary>True while a physics step runs (FixedUpdate and the bodies' move).</summary>
+    public bool InFixedStep { get; private set; }
+
+    /// <summary>How far the frame has got from the last physics step towards the next, 0 to 1: what drawing blends by.</summary>
+    public float StepFraction { get; private set; }
+
     public AudioSystem Audio { get; } = new();
 
     public UISystem UI { get; }
@@ -199,15 +208,19 @@ public sealed class World
         while (_fixedAccumulator >= clock.FixedDeltaTime - 1e-6f && clock.FixedDeltaTime > 0)
         {
             _fixedAccumulator -= clock.FixedDeltaTime;
+            FixedStepCount++;
+            InFixedStep = true;
             clock.InFixedStep = true;
             clock.DeltaTime = clock.FixedDeltaTime;
             Lifecycle.RunFixedUpdates();
             Physics.Step(clock.FixedDeltaTime);
             clock.InFixedStep = false;
+            InFixedStep = false;
             Routines.ResumeAfterFixedStep();
             Lifecycle.RunPendingStarts();
         }
 
+        StepFraction = clock.FixedDeltaTime > 0 ? Math.Clamp(_fixedAccumulator / clock.FixedDeltaTime, 0f, 1f) : 1f;
         clock.AdvanceGameTime(scaled);
 
         Lifecycle.RunPendingStarts();

@@ -47,6 +47,9 @@ public sealed class GameHost : IDisposable
 
     public InputScriptPlayer? Script => _script;
 
+    /// <summary>Set to write what the player presses as an input script (--record-input).</summary>
+    public InputScriptRecorder? Recorder { get; set; }
+
     /// <summary>Frames run by this host.</summary>
     public long FrameCount { get; private set; }
 
@@ -80,11 +83,13 @@ public sealed class GameHost : IDisposable
         else
         {
             InputDevice?.Poll(World.Input);
+            Recorder?.Capture(World.Input);
         }
         World.Frame(deltaTime);
         Renderer?.Render(World);
         World.EndFrame();
         _script?.Advance(deltaTime);
+        Recorder?.Advance(deltaTime);
         FrameCount++;
     }
 

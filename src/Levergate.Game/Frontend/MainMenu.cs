@@ -3,6 +3,7 @@ using Levergate.Engine.Core;
 using Levergate.Engine.Rendering;
 using Levergate.Engine.Services;
 using Levergate.Engine.UI;
+using Levergate.Game.Options;
 using Levergate.Game.Progress;
 using Levergate.Kit.Managers;
 
@@ -15,12 +16,14 @@ using Game = Levergate.Game.Progress.Game;
 /// slot (asking before it overwrites a used one) or continues a slot at its furthest level, and loads
 /// the level after a fade. It also holds the sound and music switches (kept in the preferences), the
 /// exit with its question, the store and studio links and a hidden developer shortcut. Panels and
-/// buttons come from the scene; each button calls one action here.
+/// buttons come from the scene; each button calls one action here. The options are the shared
+/// <see cref="OptionsPanel"/> (the pause menu opens the same one): while it is shown it answers Cancel
+/// itself, and the menu comes back when it closes.
 /// </summary>
 public class MainMenu : Component, ICancelHandler
 {
-    public const string SfxImagePath = "SfxButton/SfxBoolImage";
-    public const string MusicImagePath = "MusicButton/MusicBoolImage";
+    public const string SfxImagePath = OptionsPanel.SfxImagePath;
+    public const string MusicImagePath = OptionsPanel.MusicImagePath;
 
     /// <summary>Once more presses than this have been counted, every press of the developer button fires (with 7, the ninth).</summary>
     public const int DevPressThreshold = 7;
@@ -47,8 +50,8 @@ public class MainMenu : Component, ICancelHandler
 
     public string StudioPageUrl = "https://studio.levergate.example/";
 
-    private UIImage? _sfxBoolImage;
-    private UIImage? _musicBoolImage;
+    private OptionsPanel? _options;
+    private bool _showingOptions;
     private int _menuDepth;
     private bool _inLoadMode = true;
     private int _selectedSlot;
@@ -59,6 +62,9 @@ public class MainMenu : Component, ICancelHandler
     public bool InLoadMode => _inLoadMode;
 
     public int SelectedSlot => _selectedSlot;
+
+    /// <summary>The options panel under <see cref="OptionsButtons"/>, found when the menu starts.</summary>
+    public OptionsPanel? OptionsPanel => _options;
 
     public override void OnEnable() => World.SceneLoadFailed += OnSceneLoadFailed;
 
@@ -144,41 +150,59 @@ public class MainMenu : Component, ICancelHandler
                 break;
             case 1:
                 _menuDepth = 0;
+                _showingOptions = false;
                 SlotButtons?.SetActive(false);
-                OptionsButtons?.SetActive(false);
+                if (_options is not null)
+                {
+                    _options.Close();
+                }
+                else
+                {
+                    OptionsButtons?.SetActive(false);
+                }
                 ExitConfirm?.SetActive(false);
                 MainButtons?.SetActive(true);
                 break;
         }
     }
 
-    public void OnCancel() => Back();
+    /// <summary>While the options are shown the panel answers Cancel itself (it may be deep in a page of its own).</summary>
+    public void OnCancel()
+    {
+        if (!_showingOptions)
+        {
+            Back();
+        }
+    }
+
+    public override void Update()
+    {
+        // The panel was left (its back button or Cancel): the main buttons come back.
+        if (_showingOptions && _options is { IsOpen: false })
+        {
+            Back();
+        }
+    }
 
     public void Options()
     {
         _menuDepth = 1;
         MainButtons?.SetActive(false);
-        OptionsButtons?.SetActive(true);
-        ShowSwitch(_sfxBoolImage, SfxEnabled);
-        ShowSwitch(_musicBoolImage, MusicEnabled);
+        if (_options is null)
+        {
+            OptionsButtons?.SetActive(true);
+            return;
+        }
+        _showingOptions = true;
+        _options.SfxEnabled = SfxEnabled;
+        _options.MusicEnabled = MusicEnabled;
+        _options.Open();
     }
 
-    public void ToggleSfx()
-    {
-        SfxEnabled = !SfxEnabled;
-        ShowSwitch(_sfxBoolImage, SfxEnabled);
-        Preferences.SetInt(SoundManager.SfxPreferenceKey, SfxEnabled ? 1 : 0);
-        SoundManager.Instance.SfxOn = SfxEnabled;
-    }
+    public void ToggleSfx() => _options?.ToggleSfx();
 
     /// <summary>The music playing now goes on; the switch applies from the next track.</summary>
-    public void ToggleMusic()
-    {
-        MusicEnabled = !MusicEnabled;
-        ShowSwitch(_musicBoolImage, MusicEnabled);
-        Preferences.SetInt(SoundManager.MusicPreferenceKey, MusicEnabled ? 1 : 0);
-        SoundManager.Instance.MusicOn = MusicEnabled;
-    }
+    public void ToggleMusic() => _options?.ToggleMusic();
 
     public void Exit(bool confirmed)
     {
@@ -250,10 +274,23 @@ public class MainMenu : Component, ICancelHandler
     /// </summary>
     protected void setupAudioSettings()
     {
-        _sfxBoolImage = FindSwitchImage(SfxImagePath);
-        _musicBoolImage = FindSwitchImage(MusicImagePath);
+        _options = FindOptionsPanel();
         SfxEnabled = ReadOrStore(SoundManager.SfxPreferenceKey, SfxEnabled);
         MusicEnabled = ReadOrStore(SoundManager.MusicPreferenceKey, MusicEnabled);
+        if (_options is null)
+        {
+            return;
+        }
+        // The menu's switch pictures, where the scene gives them, win over the panel's own.
+        _options.ToggleEnabled = ToggleEnabled ?? _options.ToggleEnabled;
+        _options.ToggleDisabled = ToggleDisabled ?? _options.ToggleDisabled;
+        _options.SwitchChanged += OnSwitchChanged;
+    }
+
+    private void OnSwitchChanged(OptionsPanel panel)
+    {
+        SfxEnabled = panel.SfxEnabled;
+        MusicEnabled = panel.MusicEnabled;
     }
 
     private static bool ReadOrStore(string key, bool setting)
@@ -266,22 +303,14 @@ public class MainMenu : Component, ICancelHandler
         return setting;
     }
 
-    private UIImage? FindSwitchImage(string path)
+    private OptionsPanel? FindOptionsPanel()
     {
-        var image = OptionsButtons?.Find(path)?.GetComponent<UIImage>();
-        if (image is null && OptionsButtons is not null)
+        var panel = OptionsButtons?.GetComponent<OptionsPanel>();
+        if (panel is null && OptionsButtons is not null)
         {
-            Log.Error($"Main menu '{Transform.PathName}': the options panel '{OptionsButtons.Transform.PathName}' has no UIImage at '{path}', so that switch shows no state.");
+            Log.Error($"Main menu '{Transform.PathName}': '{OptionsButtons.Transform.PathName}' has no OptionsPanel, so OPTIONS only shows it (place the prefab UI/OptionsPanel there).");
         }
-        return image;
-    }
-
-    private void ShowSwitch(UIImage? image, bool on)
-    {
-        if (image is not null)
-        {
-            image.Sprite = on ? ToggleEnabled : ToggleDisabled;
-        }
+        return panel;
     }
 
     protected void StartLevel(string LevelName)

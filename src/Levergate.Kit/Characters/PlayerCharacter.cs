@@ -8,13 +8,15 @@ namespace Levergate.Kit.Characters;
 /// <summary>
 /// The player character: turns movement commands (-1..1), jumps, runs, dashes and climbing into the
 /// velocity of its <see cref="CharacterController2D"/>. Grace windows make the controls forgiving: a
-/// jump pressed shortly before landing is kept (buffer), and one pressed shortly after walking off a
-/// ledge still counts (coyote time); letting go early cuts the jump short.
+/// jump pressed shortly before landing is kept for <see cref="JumpBufferTime"/> of physics steps whether
+/// or not it is still held (a press on a frame that runs no step waits for the next one), and one
+/// pressed shortly after walking off a ledge still counts (coyote time); letting go early, even before
+/// a buffered jump is taken, cuts the jump short.
 /// </summary>
 public sealed class PlayerCharacter : Component, IJetpackAbility
 {
     public const float CoyoteTime = 0.1f;
-    public const float JumpBufferTime = 0.08f;
+    public const float JumpBufferTime = 0.1f;
 
     /// <summary>How long after a hit the character cannot be hurt again (it blinks meanwhile).</summary>
     public const float InvulnerableAfterHit = 1.0f;
@@ -113,11 +115,8 @@ public sealed class PlayerCharacter : Component, IJetpackAbility
         _jumpBufferTimer = JumpBufferTime;
     }
 
-    public void JumpStop()
-    {
-        _jumpHeld = false;
-        _jumpBufferTimer = 0;
-    }
+    /// <summary>Jump let go: a jump in the air is cut short; a buffered one still comes, as a short hop.</summary>
+    public void JumpStop() => _jumpHeld = false;
 
     public void RunStart()
     {
@@ -259,7 +258,9 @@ public sealed class PlayerCharacter : Component, IJetpackAbility
         var wasGrounded = _wasGrounded;
         _wasGrounded = grounded;
         _coyoteTimer = grounded ? CoyoteTime : _coyoteTimer - dt;
-        if (_jumpBufferTimer > 0)
+        // Counted in steps, used before it is counted down: a press lasts five whole steps (0.1 s).
+        var jumpBuffered = _jumpBufferTimer > 1e-4f;
+        if (jumpBuffered)
         {
             _jumpBufferTimer -= dt;
         }
@@ -290,7 +291,7 @@ public sealed class PlayerCharacter : Component, IJetpackAbility
         }
         if (State.LadderClimbing)
         {
-            Climb(dt);
+            Climb(dt, jumpBuffered);
             _controller.Step(dt);
             return;
         }
@@ -329,7 +330,7 @@ public sealed class PlayerCharacter : Component, IJetpackAbility
             State.IsFacingRight = false;
         }
 
-        if (_jumpBufferTimer > 0 && (_coyoteTimer > 0 || grounded))
+        if (jumpBuffered && (_coyoteTimer > 0 || grounded))
         {
             _jumpBufferTimer = 0;
             _coyoteTimer = 0;
@@ -390,10 +391,10 @@ public sealed class PlayerCharacter : Component, IJetpackAbility
         _controller.SetForce(Vector2.Zero);
     }
 
-    private void Climb(float dt)
+    private void Climb(float dt, bool jumpBuffered)
     {
         State.LadderClimbingSpeed = _verticalMove * Parameters.ClimbSpeed;
-        if (_jumpBufferTimer > 0)
+        if (jumpBuffered)
         {
             // Jumping off a ladder.
             _jumpBufferTimer = 0;

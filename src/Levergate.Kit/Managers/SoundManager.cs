@@ -12,6 +12,8 @@ namespace Levergate.Kit.Managers;
 /// "MusicEnabled" preferences (only keys that exist; 1 is on, any other value off), and setting a
 /// switch stores its key. With effects off nothing is started; with music off no background music
 /// is started; the track already playing goes on (the switch applies from the next track).</para>
+/// <para>The volumes "SfxVolume" and "MusicVolume" (0..100, default 100) are the gains of the world's
+/// effects and music buses, so a change is heard at once on everything playing.</para>
 /// <para>The game is 2D and the audio device has no panning, so the position given with an effect
 /// is not heard: it is accepted so that callers say where a sound comes from.</para>
 /// <para>One-shot effects play on a pool of sources under the manager, reused once they have gone
@@ -23,17 +25,25 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
 {
     public const string SfxPreferenceKey = "SfxEnabled";
     public const string MusicPreferenceKey = "MusicEnabled";
+    public const string SfxVolumePreferenceKey = "SfxVolume";
+    public const string MusicVolumePreferenceKey = "MusicVolume";
+
+    /// <summary>The volumes go from 0 to 100 in steps of this.</summary>
+    public const int VolumeStep = 10;
+    public const int MaxVolume = 100;
+
+    /// <summary>The level a background track's source plays at, before the music volume.</summary>
+    public const float MusicSourceVolume = 1f;
 
     /// <summary>One-shot sources made when the manager is created.</summary>
     public const int InitialPoolSize = 8;
-
-    public float SfxVolume = 1f;
-    public float MusicVolume = 0.5f;
 
     private readonly List<AudioSource> _pool = [];
     private readonly List<(AudioSource Source, double EndsAt)> _loops = [];
     private bool _sfxOn = true;
     private bool _musicOn = true;
+    private int _sfxVolume = MaxVolume;
+    private int _musicVolume = MaxVolume;
     private AudioSource? _music;
     private World? _world;
 
@@ -62,6 +72,43 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
         }
     }
 
+    /// <summary>
+    /// The effects' volume, 0..100 in steps of 10 (other values are rounded to a step). Setting it
+    /// stores "SfxVolume" and changes the effects bus at once, effects already playing included.
+    /// </summary>
+    public int SfxVolume
+    {
+        get => _sfxVolume;
+        set
+        {
+            _sfxVolume = ToStep(value);
+            Preferences.SetInt(SfxVolumePreferenceKey, _sfxVolume);
+            ApplyVolumes();
+        }
+    }
+
+    /// <summary>The music's volume, 0..100 in steps of 10; stores "MusicVolume" and changes the music bus at once.</summary>
+    public int MusicVolume
+    {
+        get => _musicVolume;
+        set
+        {
+            _musicVolume = ToStep(value);
+            Preferences.SetInt(MusicVolumePreferenceKey, _musicVolume);
+            ApplyVolumes();
+        }
+    }
+
+    /// <summary>
+    /// A volume step as a gain: the square of the fraction, so each step sounds about as big as the
+    /// last (50 is about -12 dB, 10 about -40 dB) and 0 is silent.
+    /// </summary>
+    public static float GainFor(int volume)
+    {
+        var fraction = ToStep(volume) / (float)MaxVolume;
+        return fraction * fraction;
+    }
+
     /// <summary>The source playing (or, with music off, waiting to play) as background music.</summary>
     public AudioSource? BackgroundMusicSource => IsUsable(_music) ? _music : null;
 
@@ -83,6 +130,9 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
         {
             _musicOn = Preferences.GetInt(MusicPreferenceKey) == 1;
         }
+        _sfxVolume = ToStep(Preferences.GetInt(SfxVolumePreferenceKey, MaxVolume));
+        _musicVolume = ToStep(Preferences.GetInt(MusicVolumePreferenceKey, MaxVolume));
+        ApplyVolumes();
         for (var i = 0; i < InitialPoolSize; i++)
         {
             _pool.Add(NewSource("Sfx"));
@@ -115,7 +165,7 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
         var source = FreeSource();
         source.Clip = clip;
         source.Loop = false;
-        source.Volume = volume * SfxVolume;
+        source.Volume = volume;
         source.Play();
         return source;
     }
@@ -134,7 +184,7 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
         var source = NewSource("Loop");
         source.Clip = clip;
         source.Loop = true;
-        source.Volume = volume * SfxVolume;
+        source.Volume = volume;
         source.Play();
         _loops.Add((source, Time.GameTimeAsDouble + maxLength));
         return source;
@@ -198,9 +248,19 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
     {
         _music = source;
         source.Loop = true;
-        source.Volume = MusicVolume;
+        source.Bus = AudioBus.Music;
+        source.Volume = MusicSourceVolume;
         source.Play();
     }
+
+    private void ApplyVolumes()
+    {
+        World.Audio.SetBusGain(AudioBus.Effects, GainFor(_sfxVolume));
+        World.Audio.SetBusGain(AudioBus.Music, GainFor(_musicVolume));
+    }
+
+    private static int ToStep(int volume) =>
+        Math.Clamp((int)MathF.Round(volume / (float)VolumeStep) * VolumeStep, 0, MaxVolume);
 
     private AudioSource FreeSource()
     {

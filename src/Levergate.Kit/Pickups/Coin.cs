@@ -11,6 +11,9 @@ public sealed class Coin : Component, IPlayerRespawnListener
 {
     public int PointsToAdd = 1;
 
+    /// <summary>Made where the coin was taken (a sparkle); optional.</summary>
+    public ITemplate? CollectEffect;
+
     public bool Collected { get; private set; }
 
     public override void OnTriggerEnter(Collider2D other)
@@ -21,6 +24,10 @@ public sealed class Coin : Component, IPlayerRespawnListener
         }
         Collected = true;
         GameManager.Instance.AddPoints(PointsToAdd);
+        if (CollectEffect is not null && Scene is not null)
+        {
+            Scene.Instantiate(CollectEffect, Transform.Position);
+        }
         SceneObject.SetActive(false);
     }
 

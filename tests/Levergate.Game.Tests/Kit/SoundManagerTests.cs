@@ -79,6 +79,74 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Equal(on, Manager.MusicOn);
     }
 
+    [Theory]
+    [InlineData(null, 100, 1f)]
+    [InlineData(50, 50, 0.25f)]
+    [InlineData(0, 0, 0f)]
+    [InlineData(34, 30, 0.09f)]
+    [InlineData(250, 100, 1f)]
+    [InlineData(-5, 0, 0f)]
+    public void The_volumes_start_from_the_stored_preferences_and_set_the_bus_gains(int? stored, int volume, float gain)
+    {
+        if (stored is { } value)
+        {
+            Preferences.SetInt("SfxVolume", value);
+            Preferences.SetInt("MusicVolume", value);
+            Restart();
+        }
+
+        Assert.Equal(volume, Manager.SfxVolume);
+        Assert.Equal(volume, Manager.MusicVolume);
+        Assert.Equal(gain, _world.Audio.BusGain(AudioBus.Effects), 3);
+        Assert.Equal(gain, _world.Audio.BusGain(AudioBus.Music), 3);
+    }
+
+    [Fact]
+    public void A_volume_change_is_stored_and_heard_at_once_on_its_own_bus_only()
+    {
+        var device = new RecordingDevice();
+        _world.Audio.Device = device;
+        var music = LevelMusic(Tune);
+        var effect = Manager.PlaySound(Blip, Vector3.Zero)!;
+        Assert.Equal(SoundManager.MusicSourceVolume, device.Volumes[1], 3);
+        Assert.Equal(1f, device.Volumes[2], 3);
+
+        Manager.MusicVolume = 50;
+        Manager.SfxVolume = 70;
+
+        Assert.Equal(50, Preferences.GetInt("MusicVolume", -1));
+        Assert.Equal(70, Preferences.GetInt("SfxVolume", -1));
+        Assert.Equal(SoundManager.MusicSourceVolume * 0.25f, device.Volumes[1], 3);
+        Assert.Equal(0.49f, device.Volumes[2], 3);
+        Assert.True(music.Source!.IsPlaying);
+        Assert.True(effect.IsPlaying);
+    }
+
+    /// <summary>Remembers the volume each voice was last given.</summary>
+    private sealed class RecordingDevice : IAudioDevice
+    {
+        public Dictionary<int, float> Volumes { get; } = [];
+
+        public bool IsAvailable => true;
+
+        public int Play(PcmSound sound, float volume, bool loop)
+        {
+            var handle = Volumes.Count + 1;
+            Volumes[handle] = volume;
+            return handle;
+        }
+
+        public void Stop(int handle) => Volumes[handle] = 0;
+
+        public bool IsPlaying(int handle) => Volumes.ContainsKey(handle);
+
+        public void SetVolume(int handle, float volume) => Volumes[handle] = volume;
+
+        public void Update()
+        {
+        }
+    }
+
     [Fact]
     public void Switching_off_is_stored_and_the_next_run_plays_nothing()
     {
@@ -130,7 +198,8 @@ public sealed class SoundManagerTests : IDisposable
         Assert.False(music.Source!.IsPlaying);
         Assert.True(other.IsPlaying);
         Assert.True(other.Loop);
-        Assert.Equal(Manager.MusicVolume, other.Volume);
+        Assert.Equal(SoundManager.MusicSourceVolume, other.Volume);
+        Assert.Equal(AudioBus.Music, other.Bus);
         Step(3f);
         Assert.True(other.IsPlaying);
     }
