@@ -24,8 +24,6 @@ public sealed class World
     /// <summary>At most this many fixed steps run in one frame, so a slow frame cannot snowball.</summary>
     public const int MaxFixedStepsPerFrame = 8;
 
-    private static World? _current;
-
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
     private readonly List<IStateReporter> _stateReporters = [];
@@ -43,13 +41,23 @@ public sealed class World
         UI = new UISystem(this);
         PersistentScene = new Scene("Persistent") { World = this, IsLive = true };
         ActiveScene = new Scene("Empty") { World = this, IsLive = true };
-        _current = this;
+        Session = GameSession.Current;
+        Session.World = this;
     }
 
-    /// <summary>The world of the running game (the last one created).</summary>
-    public static World Current => _current ?? throw new InvalidOperationException("No world is running.");
+    /// <summary>The world of the running game: the last one created or run in the current session.</summary>
+    public static World Current => GameSession.Current.World ?? throw new InvalidOperationException("No world is running.");
 
-    public static bool HasCurrent => _current is not null;
+    public static bool HasCurrent => GameSession.Current.World is not null;
+
+    /// <summary>The run this world belongs to.</summary>
+    public GameSession Session { get; }
+
+    /// <summary>This world's random source; <see cref="GameRandom"/> draws from the current world's.</summary>
+    public Random Random { get; set; } = new(GameRandom.DefaultSeed);
+
+    /// <summary>The registered instance of each scene singleton class.</summary>
+    internal Dictionary<Type, Component> Singletons { get; } = [];
 
     public ISceneProvider? SceneProvider { get; set; }
 
@@ -192,7 +200,11 @@ public sealed class World
     /// <summary>Runs the update part of one frame of <paramref name="unscaledDeltaTime"/> seconds.</summary>
     public void Frame(float unscaledDeltaTime)
     {
-        _current = this;
+        if (Session.World != this || GameSession.Current != Session)
+        {
+            Session.MakeCurrent();
+            Session.World = this;
+        }
         var clock = Clock;
         clock.BeginFrame(unscaledDeltaTime);
         var scaled = unscaledDeltaTime * clock.TimeScale;

@@ -1,2 +1,0 @@
-// Scenes share the game's static services (log, data folder, save slots).
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
