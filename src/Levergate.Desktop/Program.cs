@@ -48,7 +48,9 @@ public static class Program
         GameSession.Current.MakeProcessDefault();
         AppServices.DataFolder = AppServices.ResolveDataFolder(options.DataDir);
         using var fileLog = OpenLogFile();
-        Log.SetSinks(fileLog is null ? [ConsoleLogSink.Instance, crash.RecentLog] : [ConsoleLogSink.Instance, fileLog, crash.RecentLog]);
+        // The console shows what needs attention; the whole story is in the log file.
+        var console = options.Verbose || fileLog is null ? ConsoleLogSink.Instance : ConsoleLogSink.WarningsOnly;
+        Log.SetSinks(fileLog is null ? [console, crash.RecentLog] : [console, fileLog, crash.RecentLog]);
         Log.Info($"{GameVersion.Title} on {GameVersion.Platform}");
         HostSettings.Headless = options.Headless;
         HostSettings.TouchControls = options.Touch;
@@ -57,6 +59,8 @@ public static class Program
             HostSettings.Seed = seed;
         }
 
+        // The game's actions are known before an input script is read, so it can name them.
+        Game.GameBootstrap.RegisterComponents();
         InputScript? script = null;
         if (options.InputScript is not null)
         {
@@ -71,9 +75,23 @@ public static class Program
             }
         }
 
+        RoutePlaylist? routes = null;
+        if (options.Routes is not null)
+        {
+            try
+            {
+                routes = RoutePlaylist.Load(options.Routes);
+            }
+            catch (Exception ex) when (ex is InputScriptException or IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Cannot play the routes in {options.Routes}: {ex.Message}");
+                return 1;
+            }
+        }
+
         try
         {
-            return GameRunner.Run(options, script, crash);
+            return GameRunner.Run(options, script, crash, routes);
         }
         catch (Exception ex)
         {

@@ -85,3 +85,60 @@ public sealed partial class ShippedSoundsTests(ITestOutputHelper output)
         Assert.InRange(gap, SoundSynth.MusicBelowEffects - 1.5f, SoundSynth.MusicBelowEffects + 1.5f);
     }
 }
+
+/// <summary>Every sound file is played by something, and everything that names a sound names one that exists.</summary>
+public sealed partial class SoundReferenceTests
+{
+    private static readonly string Root = ContentFolder.FindOrThrow();
+
+    /// <summary>Where sounds are named: scenes and prefabs, and the code's own resource paths (the menu's sounds).</summary>
+    private static IEnumerable<(string File, string Sound)> References()
+    {
+        foreach (var file in Directory.GetFiles(Root, "*.yaml", SearchOption.AllDirectories))
+        {
+            foreach (Match match in SoundPath().Matches(File.ReadAllText(file)))
+            {
+                yield return (Path.GetFileName(file), match.Groups[1].Value);
+            }
+        }
+        var code = Directory.GetFiles(Path.Combine(Root, "..", "src"), "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Split(Path.DirectorySeparatorChar).Any(part => part is "bin" or "obj"));
+        foreach (var file in code)
+        {
+            foreach (Match match in SoundConstant().Matches(File.ReadAllText(file)))
+            {
+                yield return (Path.GetFileName(file), match.Groups[1].Value);
+            }
+        }
+    }
+
+    private static HashSet<string> Shipped() =>
+        Directory.GetFiles(Path.Combine(Root, "audio"), "*.*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(Path.Combine(Root, "audio"), f).Replace('\\', '/'))
+            .Select(f => f[..f.LastIndexOf('.')])
+            .ToHashSet(StringComparer.Ordinal);
+
+    // A sound's resource path in a scene or prefab: "ClockFx: Sfx/clock_tick".
+    [GeneratedRegex(@"(?<![\w/])((?:Sfx|Music)/[A-Za-z0-9_]+)\b")]
+    private static partial Regex SoundPath();
+
+    // A constant in the code that names a sound: MenuMoveSound = "Sfx/menu_move".
+    [GeneratedRegex(@"=\s*""((?:Sfx|Music)/[A-Za-z0-9_]+)""")]
+    private static partial Regex SoundConstant();
+
+    [Fact]
+    public void Every_sound_file_is_named_by_a_scene_a_prefab_or_the_code()
+    {
+        var named = References().Select(r => r.Sound).ToHashSet(StringComparer.Ordinal);
+
+        Assert.Empty(Shipped().Where(sound => !named.Contains(sound)).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void Every_sound_named_is_a_shipped_file()
+    {
+        var shipped = Shipped();
+
+        Assert.Empty(References().Where(r => !shipped.Contains(r.Sound)).Select(r => $"{r.File} names {r.Sound}").Distinct());
+    }
+}

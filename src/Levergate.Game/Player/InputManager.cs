@@ -3,6 +3,7 @@ using Levergate.Engine.Core;
 using Levergate.Engine.Hosting;
 using Levergate.Engine.Input;
 using Levergate.Engine.Services;
+using Levergate.Game.Controls;
 using Levergate.Kit.Abilities;
 using Levergate.Kit.Characters;
 using Levergate.Kit.Events;
@@ -120,7 +121,7 @@ public class InputManager : SceneSingleton<InputManager>
             KnownPlayer = game.CurrentPlayer;
         }
         var input = Input;
-        if (input.GetButtonDown(InputNames.Pause))
+        if (input.GetButtonDown(GameActions.Pause))
         {
             Pause();
         }
@@ -130,11 +131,11 @@ public class InputManager : SceneSingleton<InputManager>
         }
         SetMovement();
 
-        if (input.GetButtonDown(InputNames.Run) || input.GetButton(InputNames.Run))
+        if (input.GetButtonDown(GameActions.Run) || input.GetButton(GameActions.Run))
         {
             Run();
         }
-        if (input.GetButtonUp(InputNames.Run))
+        if (input.GetButtonUp(GameActions.Run))
         {
             RunStop();
         }
@@ -142,23 +143,23 @@ public class InputManager : SceneSingleton<InputManager>
         var jumpPressed = false;
         if (!KnownPlayer!.State.InFlyingZone)
         {
-            if (input.GetButtonDown(InputNames.Jump) || TouchControls.GetButton(TouchControlNames.JumpButton, TouchButtonEvent.Down))
+            if (input.GetButtonDown(GameActions.Jump) || TouchControls.GetButton(TouchControlNames.JumpButton, TouchButtonEvent.Down))
             {
                 JumpPressedDown();
                 jumpPressed = true;
             }
         }
-        else if (input.GetButtonDown(InputNames.Jump) || input.GetButton(InputNames.Jump) ||
+        else if (input.GetButtonDown(GameActions.Jump) || input.GetButton(GameActions.Jump) ||
                  TouchControls.GetButton(TouchControlNames.JumpButton, TouchButtonEvent.Down) ||
                  TouchControls.GetButton(TouchControlNames.JumpButton, TouchButtonEvent.Press))
         {
             Jetpack();
         }
-        var jumpReleased = input.GetButtonUp(InputNames.Jump) || TouchControls.GetButton(TouchControlNames.JumpButton, TouchButtonEvent.Up);
+        var jumpReleased = input.GetButtonUp(GameActions.Jump) || TouchControls.GetButton(TouchControlNames.JumpButton, TouchButtonEvent.Up);
         if (_jumpReleasePending)
         {
             _jumpReleasePending = false;
-            jumpReleased |= !input.GetButton(InputNames.Jump) && !TouchControls.GetButton(TouchControlNames.JumpButton, TouchButtonEvent.Press);
+            jumpReleased |= !input.GetButton(GameActions.Jump) && !TouchControls.GetButton(TouchControlNames.JumpButton, TouchButtonEvent.Press);
         }
         if (jumpReleased)
         {
@@ -179,25 +180,25 @@ public class InputManager : SceneSingleton<InputManager>
             }
         }
 
-        if (input.GetButtonDown(InputNames.Dash))
+        if (input.GetButtonDown(GameActions.Dash))
         {
             Dash();
         }
 
-        if (input.GetButtonDown(InputNames.Fire))
+        if (input.GetButtonDown(GameActions.Fire))
         {
             ShootOnce();
         }
-        if (input.GetButton(InputNames.Fire))
+        if (input.GetButton(GameActions.Fire))
         {
             ShootStart();
         }
-        if (input.GetButtonUp(InputNames.Fire))
+        if (input.GetButtonUp(GameActions.Fire))
         {
             ShootStop();
         }
 
-        if (input.GetButtonDown(InputNames.Melee) || TouchControls.GetButton(TouchControlNames.MeleeButton, TouchButtonEvent.Down))
+        if (input.GetButtonDown(GameActions.Melee) || TouchControls.GetButton(TouchControlNames.MeleeButton, TouchButtonEvent.Down))
         {
             if (IsPresent(KnownPlayer) && KnownPlayer!.Permissions.ShootAuthorized)
             {
@@ -209,11 +210,11 @@ public class InputManager : SceneSingleton<InputManager>
             }
         }
 
-        if (input.GetButtonDown(InputNames.Jetpack) || input.GetButton(InputNames.Jetpack))
+        if (input.GetButtonDown(GameActions.Jetpack) || input.GetButton(GameActions.Jetpack))
         {
             Jetpack();
         }
-        if (input.GetButtonUp(InputNames.Jetpack))
+        if (input.GetButtonUp(GameActions.Jetpack))
         {
             JetpackStop();
         }
@@ -437,8 +438,16 @@ public class InputManager : SceneSingleton<InputManager>
         }
     }
 
-    /// <summary>Pauses a running game, resumes a paused one.</summary>
-    public virtual void Pause() => GameManager.Instance.Pause();
+    /// <summary>Opens the level's pause panel, or steps back out of it; without one, pauses or resumes the game.</summary>
+    public virtual void Pause()
+    {
+        if (Screens.PauseMenu.Current is { } menu)
+        {
+            menu.OnPausePressed();
+            return;
+        }
+        GameManager.Instance.Pause();
+    }
 
     /// <summary>Forgets the player kept across scenes (tests start from nothing).</summary>
     public static void ForgetPlayer() => KnownPlayer = null;
