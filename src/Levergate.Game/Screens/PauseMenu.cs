@@ -196,7 +196,7 @@ public sealed class PauseMenu : SceneSingleton<PauseMenu>, ICancelHandler
         StartRoutine(QuitAfterFade());
     }
 
-    private IEnumerator QuitAfterFade()
+    private static IEnumerator QuitAfterFade()
     {
         yield return new WaitForRealSeconds(QuitFadeSeconds);
         LevelManager.Instance.GotoLevel(LevelManager.MenuSceneName);
