@@ -45,6 +45,8 @@ public class FinishLevel : ButtonActivated
 
     public override void Start()
     {
+        // Built while the level is played, so that using the door costs no long frame.
+        World.PrepareScene(LevelName ?? "");
         if (!UnlocksNextLevel)
         {
             IsLocked = false;

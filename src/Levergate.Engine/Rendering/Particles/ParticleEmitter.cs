@@ -12,7 +12,7 @@ namespace Levergate.Engine.Rendering;
 /// and a burst into a full pool throws out only what fits, so nothing is allocated while it runs.
 /// Particles live in the world, not on the object: moving the emitter leaves them where they are.
 /// </summary>
-public sealed class ParticleEmitter : WorldRenderer
+public sealed class ParticleEmitter : WorldRenderer, ISpawnReset
 {
     private Particle[] _particles = [];
     private int _count;
@@ -74,7 +74,10 @@ public sealed class ParticleEmitter : WorldRenderer
     /// <summary>The random seed; 0 takes one from the object's name, so each emitter has its own pattern.</summary>
     public int Seed;
 
-    public override DrawPass Pass => DrawPass.Sprites;
+    /// <summary>Draw with the backgrounds, behind the tile map (motes in an updraft that must not cover its walls).</summary>
+    public bool BehindTiles;
+
+    public override DrawPass Pass => BehindTiles ? DrawPass.Background : DrawPass.Sprites;
 
     public int AliveCount => _count;
 
@@ -88,6 +91,13 @@ public sealed class ParticleEmitter : WorldRenderer
     public float SizeAt(float life) => StartSize + ((EndSize - StartSize) * life);
 
     public override void Awake() => EnsurePool();
+
+    /// <summary>A one-off effect used again starts with no particles left from its last use.</summary>
+    public void OnSpawn()
+    {
+        _count = 0;
+        _streamDebt = 0f;
+    }
 
     public override void OnEnable()
     {
