@@ -4,6 +4,7 @@ using Levergate.Engine.Core;
 using Levergate.Engine.Hosting;
 using Levergate.Engine.Input;
 using Levergate.Game;
+using Levergate.Game.Controls;
 using Levergate.Game.Mechanisms;
 using Levergate.Kit.Abilities;
 using Levergate.Kit.Characters;
@@ -78,7 +79,7 @@ public sealed class HeardActionsTests(ITestOutputHelper output) : IDisposable
         Frames(60);
         var player = _host.World.FindObjectOfType<PlayerCharacter>()!;
 
-        Tap(InputNames.Jump);
+        Tap(GameActions.Jump);
         Frames(60); // up and down again: a jump and a landing
         player.Dash();
         Frames(30);
