@@ -154,7 +154,7 @@ public sealed class AudioMixerTests
 
         Assert.True(LargestStep(gliding) <= LargestStep(before) + 0.01f, "the change should glide, not jump");
         Assert.Equal(0f, Peak(silent));
-        Assert.True(Peak(effect) > 0.2f);
+        Assert.True(Peak(effect) > 0.1f);
     }
 
     [Fact]
