@@ -24,6 +24,9 @@ internal sealed class CommandLineOptions
           --screenshot FILE      save the last frame as a PNG (needs the window)
           --touch                show the on-screen touch controls
           --seed N               seed the game's random numbers
+          --frame-times FILE     write each frame's update and drawing times (ms) as CSV
+          --routes DIR           play DIR/NAME.route whenever scene NAME starts; once one
+                                 has played, a scene without a route ends the run
           --record-input FILE    write what you press as an input script, to replay a
                                  bug with --input-script FILE (exact when both runs use
                                  --fixed-dt)
@@ -65,6 +68,10 @@ internal sealed class CommandLineOptions
     public int? Seed { get; private set; }
 
     public string? CheckImage { get; private set; }
+
+    public string? FrameTimes { get; private set; }
+
+    public string? Routes { get; private set; }
 
     /// <summary>The options, or null and a message saying what is wrong.</summary>
     public static CommandLineOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -140,6 +147,12 @@ internal sealed class CommandLineOptions
                         break;
                     case "--seed":
                         options.Seed = Count(positive: false);
+                        break;
+                    case "--frame-times":
+                        options.FrameTimes = Value();
+                        break;
+                    case "--routes":
+                        options.Routes = Value();
                         break;
                     case "--check-image":
                         options.CheckImage = Value();

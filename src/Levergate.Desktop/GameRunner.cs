@@ -1,5 +1,6 @@
 using Levergate.Engine.Audio;
 using Levergate.Engine.Hosting;
+using Levergate.Engine.Input;
 using Levergate.Engine.Services;
 using Levergate.Game;
 using Raylib_cs;
@@ -9,19 +10,23 @@ namespace Levergate.Desktop;
 /// <summary>The frame loop, with a window or without one. Only the window opens the audio device; headless runs are silent.</summary>
 internal static class GameRunner
 {
-    public const int WindowWidth = 1280;
-    public const int WindowHeight = 720;
     public static string WindowTitle => GameVersion.Title;
 
     /// <summary>A slow frame (a hitch, a debugger stop) counts as this long at most.</summary>
     public const float MaxFrameTime = 0.1f;
 
-    public static int Run(CommandLineOptions options, InputScript? script, CrashHandler crash)
+    public static int Run(CommandLineOptions options, InputScript? script, CrashHandler crash, RoutePlaylist? routes = null)
     {
+        CodeWarmUp.Start(typeof(GameHost).Assembly, typeof(Kit.Managers.GameManager).Assembly, typeof(GameBootstrap).Assembly);
         using var host = new GameHost(GameBootstrap.CreateSceneProvider(), logLinesKept: StateReport.LogLines);
         if (script is not null)
         {
             host.PlayScript(script);
+        }
+        host.Routes = routes;
+        if (options.FrameTimes is not null)
+        {
+            host.FrameTimes = new FrameTimeTrace();
         }
         if (options.RecordInput is not null)
         {
@@ -40,6 +45,7 @@ internal static class GameRunner
             WriteRecording(host, options);
         }
         WriteState(host, options);
+        WriteFrameTimes(host, options);
         return result;
     }
 
@@ -82,8 +88,9 @@ internal static class GameRunner
     private static int RunWindow(GameHost host, CommandLineOptions options, CrashHandler crash)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(WindowWidth, WindowHeight, WindowTitle);
+        var startSize = RaylibDisplay.StartSize;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | RaylibDisplay.StartFlags);
+        Raylib.InitWindow(startSize.Width, startSize.Height, WindowTitle);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Cannot open the window (is a display available? --headless runs without one).");
@@ -99,7 +106,11 @@ internal static class GameRunner
         Raylib.SetTargetFPS(60);
         var renderer = new RaylibRenderer();
         host.Renderer = renderer;
-        host.InputDevice = new RaylibInput(host.UI);
+        var display = RaylibDisplay.Restore();
+        host.World.Display = display;
+        Log.Info($"Window {display}");
+        var input = new BindingInputDevice(new RaylibRawInput(), () => host.World.Bindings, host.UI.ScreenToCanvas);
+        host.InputDevice = input;
         // Opened before the first scene, so that sounds its objects play as they wake are heard.
         var audio = RaylibAudioDevice.Open();
         host.World.Audio.Device = audio;
@@ -114,10 +125,6 @@ internal static class GameRunner
             }
             while (!Raylib.WindowShouldClose() && !host.QuitRequested && (options.Frames is not { } frames || host.FrameCount < frames))
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11))
-                {
-                    Raylib.ToggleBorderlessWindowed();
-                }
                 CameraDebugKeys.Poll(host.World);
                 if (options.Screenshot is not null && options.Frames is { } last && host.FrameCount == last - 1)
                 {
@@ -136,6 +143,11 @@ internal static class GameRunner
                     CrashScreen.Show(report, automated: options.Frames is not null || host.Script is not null, options.Screenshot);
                     return Program.CrashExitCode;
                 }
+                // Read from the frame's key queue, so even a quick tap of F11 counts.
+                if (input.WasKeyPressed(Key.F11))
+                {
+                    display.SetFullscreen(!display.IsFullscreen);
+                }
             }
             if (options.Screenshot is not null && !renderer.Captured)
             {
@@ -148,6 +160,7 @@ internal static class GameRunner
                 result = 1;
             }
             Log.Info($"Stopped after {host.FrameCount} frames");
+            display.RememberPlace();
         }
         finally
         {
@@ -160,6 +173,23 @@ internal static class GameRunner
             Raylib.CloseWindow();
         }
         return result;
+    }
+
+    private static void WriteFrameTimes(GameHost host, CommandLineOptions options)
+    {
+        if (options.FrameTimes is null || host.FrameTimes is not { } trace)
+        {
+            return;
+        }
+        try
+        {
+            trace.WriteCsv(options.FrameTimes);
+            Log.Info($"Frame times of {trace.Count} frames written to {options.FrameTimes} (slowest update {trace.MaxUpdateMs:0.00} ms)");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot write the frame times {options.FrameTimes}: {ex.Message}");
+        }
     }
 
     private static string FrameLoop(GameHost host) => $"the frame loop (scene {host.World.ActiveSceneName}, frame {host.FrameCount})";

@@ -55,6 +55,8 @@ public static class Program
             HostSettings.Seed = seed;
         }
 
+        // The game's actions are known before an input script is read, so it can name them.
+        Game.GameBootstrap.RegisterComponents();
         InputScript? script = null;
         if (options.InputScript is not null)
         {
@@ -69,9 +71,23 @@ public static class Program
             }
         }
 
+        RoutePlaylist? routes = null;
+        if (options.Routes is not null)
+        {
+            try
+            {
+                routes = RoutePlaylist.Load(options.Routes);
+            }
+            catch (Exception ex) when (ex is InputScriptException or IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Cannot play the routes in {options.Routes}: {ex.Message}");
+                return 1;
+            }
+        }
+
         try
         {
-            return GameRunner.Run(options, script, crash);
+            return GameRunner.Run(options, script, crash, routes);
         }
         catch (Exception ex)
         {

@@ -39,6 +39,12 @@ internal sealed class WorldPass(AtlasTextures textures)
                 case WorldText text:
                     _texts.Draw(text, view);
                     break;
+                case ParticleEmitter emitter:
+                    DrawParticles(emitter, view);
+                    break;
+                case SpriteStrip strip:
+                    DrawStrip(strip, view);
+                    break;
             }
         }
     }
@@ -52,7 +58,7 @@ internal sealed class WorldPass(AtlasTextures textures)
         var transform = renderer.Transform;
         var position = transform.DrawnPosition;
         var scale = transform.LossyScale;
-        var quad = SpriteGeometry.Compute(sprite, new Vector2(position.X, position.Y), transform.DrawnRotation, new Vector2(scale.X, scale.Y), renderer.FlipX, renderer.FlipY, view);
+        var quad = SpriteGeometry.Compute(sprite, new Vector2(position.X, position.Y), transform.DrawnRotation, new Vector2(scale.X, scale.Y) * renderer.DrawScale, renderer.FlipX, renderer.FlipY, view);
         DrawQuad(sprite, quad, view, ToRay(renderer.Color));
     }
 
@@ -99,6 +105,47 @@ internal sealed class WorldPass(AtlasTextures textures)
                 var quad = SpriteGeometry.Compute(sprite, anchor + new Vector2(x * span.X, y * span.Y), 0f, scale, false, false, view);
                 DrawTexture(texture, quad, tint);
             }
+        }
+    }
+
+    private void DrawParticles(ParticleEmitter emitter, in ViewTransform view)
+    {
+        if (emitter.Sprite is not { } sprite || emitter.AliveCount == 0)
+        {
+            return;
+        }
+        var particles = emitter.Particles;
+        for (var i = 0; i < particles.Length; i++)
+        {
+            var life = particles[i].Life;
+            var size = emitter.SizeAt(life);
+            var quad = SpriteGeometry.Compute(sprite, particles[i].Position, particles[i].Rotation, new Vector2(size, size), false, false, view);
+            DrawQuad(sprite, quad, view, ToRay(emitter.ColorAt(life)));
+        }
+    }
+
+    private void DrawStrip(SpriteStrip strip, in ViewTransform view)
+    {
+        var step = strip.Step;
+        if (step <= 0f)
+        {
+            return;
+        }
+        var tint = ToRay(strip.Color);
+        var scale = new Vector2(strip.Scale, strip.Scale);
+        // Only the copies whose span meets the view along the strip.
+        var start = strip.PositionOf(0);
+        var (from, to, at) = strip.Vertical ? (_viewMin.Y, _viewMax.Y, start.Y) : (_viewMin.X, _viewMax.X, start.X);
+        var first = Math.Max(0, (int)MathF.Floor((from - at) / step) - 1);
+        var last = Math.Min(strip.CopyCount - 1, (int)MathF.Ceiling((to - at) / step) + 1);
+        for (var i = first; i <= last; i++)
+        {
+            if (strip.FrameOf(i) is not { } sprite)
+            {
+                continue;
+            }
+            var quad = SpriteGeometry.Compute(sprite, strip.PositionOf(i), 0f, scale, false, false, view);
+            DrawQuad(sprite, quad, view, tint);
         }
     }
 

@@ -1,12 +1,14 @@
 using Levergate.Engine.Content;
 using Levergate.Engine.Core;
+using Levergate.Engine.Input;
 using Levergate.Engine.Rendering;
+using Levergate.Game.Controls;
 
 namespace Levergate.Game;
 
 /// <summary>
 /// Makes the game's content reachable: registers the kit's and the game's components with the scene
-/// loader and opens the content folder. The desktop program and the content tests start here.
+/// loader and the game's input actions with their default bindings, and opens the content folder. The desktop program and the content tests start here.
 /// </summary>
 public static class GameBootstrap
 {
@@ -23,6 +25,7 @@ public static class GameBootstrap
         }
         ComponentTypeRegistry.Default.Register(typeof(Kit.Managers.GameManager).Assembly);
         ComponentTypeRegistry.Default.Register(typeof(GameBootstrap).Assembly);
+        GameActions.Register(InputActionRegistry.Default);
         RegisterTileMapRendering();
         RegisterTileMapColliders();
         _registered = true;

@@ -1,25 +1,15 @@
-using Levergate.Engine.Content;
-using Levergate.Engine.Hosting;
-using Levergate.Game;
 using Levergate.Game.Mechanisms;
-using Levergate.Kit.Managers;
 using Xunit;
 
 namespace Levergate.Content.Tests;
-
-using Game = Levergate.Game.Progress.Game;
 
 /// <summary>
 /// Every lever a level's route pulls is needed: with that lever already spent (its press does
 /// nothing), the same route no longer reaches the exit door. The hazard levers of Level-1-7, Level-2-1
 /// and Level-2-2 open the way on as well as waking the chase, the darkness and the lava.
 /// </summary>
-public sealed class MechanismsNeededTests : IDisposable
+public sealed class MechanismsNeededTests
 {
-    private readonly SaveDataFolder _saves = new("levergate-mechanisms-");
-
-    public void Dispose() => _saves.Dispose();
-
     [Theory]
     [InlineData("Level-1-2", "BridgeLever")]
     [InlineData("Level-1-2", "CageLever")]
@@ -57,28 +47,15 @@ public sealed class MechanismsNeededTests : IDisposable
 
     private static bool ReachesTheDoor(string level, string? spent)
     {
-        SaveDataFolder.PutInPlay(new Game(1) { LastUnlockedWorld = 3, LastUnlockedLevel = 6, UnlockedLevels = 19 });
-        using var host = new GameHost(GameBootstrap.CreateSceneProvider());
-        GameManager.Instance.ResetPoints();
-        GameManager.Instance.UnPause();
-        host.PlayScript(InputScript.Load(Path.Combine(ContentFolder.FindOrThrow(), "routes", level + ".route")));
-        Assert.True(host.LoadScene(level), string.Join("\n", host.LogCapture.Errors));
-        var levers = host.World.FindObjectsOfType<Lever>(includeInactive: true);
+        using var play = RoutePlay.Of(level);
         if (spent is not null)
         {
-            var lever = Assert.Single(levers, l => l.SceneObject.Name == spent);
+            var lever = Assert.Single(play.Host.World.FindObjectsOfType<Lever>(includeInactive: true), l => l.SceneObject.Name == spent);
             // Down for good: the press finds nothing to do.
             lever.OneTimeOnly = true;
             lever.IsActivated = true;
         }
-        for (var i = 0; i < GameHost.FramesFor(150) && !host.QuitRequested; i++)
-        {
-            host.Step();
-            if (host.World.RequestedScene is not null || host.World.ActiveSceneName != level)
-            {
-                return true;
-            }
-        }
-        return false;
+        play.Run(until: () => !play.InLevel);
+        return !play.InLevel;
     }
 }

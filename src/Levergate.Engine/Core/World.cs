@@ -24,13 +24,18 @@ public sealed class World
     /// <summary>At most this many fixed steps run in one frame, so a slow frame cannot snowball.</summary>
     public const int MaxFixedStepsPerFrame = 8;
 
+    /// <summary>At most this many scenes wait built ahead (see <see cref="PrepareScene"/>).</summary>
+    public const int MaxPreparedScenes = 4;
+
     private static World? _current;
 
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
     private readonly List<IStateReporter> _stateReporters = [];
+    private readonly Dictionary<string, Task<PreparedScene>> _prepared = new(StringComparer.Ordinal);
     private float _fixedAccumulator;
     private string? _requestedScene;
+    private InputBindings? _bindings;
 
     public World(ISceneProvider? sceneProvider = null)
     {
@@ -63,6 +68,19 @@ public sealed class World
     public PhysicsWorld Physics { get; }
 
     public InputState Input { get; }
+
+    /// <summary>
+    /// The keys and buttons of each action: the game's defaults with the data folder's bindings file
+    /// over them, read when first asked for (like the preferences).
+    /// </summary>
+    public InputBindings Bindings
+    {
+        get => _bindings ??= BindingsFile.Load(Input.Actions, AppServices.DataFolder);
+        set => _bindings = value;
+    }
+
+    /// <summary>The window's display settings; without a window they are only remembered.</summary>
+    public IDisplay Display { get; set; } = new HeadlessDisplay();
 
     /// <summary>Physics steps run so far; a transform moved in one remembers which (see <see cref="Transform.DrawnPosition"/>).</summary>
     public long FixedStepCount { get; private set; }
@@ -107,6 +125,29 @@ public sealed class World
     }
 
     public bool SceneExists(string name) => SceneProvider?.Exists(name) ?? false;
+
+    /// <summary>
+    /// Starts building a scene the game is likely to load soon (the level behind a door, the level a
+    /// menu leads to) on a background thread, so that loading it later costs no long frame. Does
+    /// nothing when the provider cannot build in the background or the scene is already on its way;
+    /// a scene that fails to build reports its error when it is loaded.
+    /// </summary>
+    public void PrepareScene(string name)
+    {
+        if (SceneProvider is not { BuildsInBackground: true } provider || string.IsNullOrEmpty(name) || _prepared.ContainsKey(name))
+        {
+            return;
+        }
+        if (_prepared.Count >= MaxPreparedScenes)
+        {
+            // Built ahead for ways the player did not take.
+            _prepared.Clear();
+        }
+        _prepared[name] = Task.Run(() => BuildScene(provider, name));
+    }
+
+    /// <summary>True while a scene asked for with <see cref="PrepareScene"/> is still being built.</summary>
+    public bool IsSceneBuilding(string name) => _prepared.TryGetValue(name, out var task) && !task.IsCompleted;
 
     /// <summary>Makes an already built scene the active one at once; the old scene's objects are destroyed.</summary>
     public void SetActiveScene(Scene scene)
@@ -319,17 +360,8 @@ public sealed class World
             Log.Error($"Cannot load scene '{name}': no scene provider is set.");
             return;
         }
-        Scene? scene;
-        string? error;
-        try
-        {
-            scene = SceneProvider.Build(name, out error);
-        }
-        catch (Exception ex)
-        {
-            scene = null;
-            error = ex.Message;
-        }
+        // A scene built ahead is taken (waited for, if it is not quite done).
+        var (scene, error) = _prepared.Remove(name, out var prepared) ? prepared.GetAwaiter().GetResult() : BuildScene(SceneProvider, name);
         if (scene is null)
         {
             Log.Error($"Cannot load scene '{name}': {error ?? "unknown error"}. Staying in '{ActiveScene.Name}'.");
@@ -339,4 +371,19 @@ public sealed class World
         Log.Info($"Loading scene {name}");
         SetActiveScene(scene);
     }
+
+    private static PreparedScene BuildScene(ISceneProvider provider, string name)
+    {
+        try
+        {
+            var scene = provider.Build(name, out var error);
+            return new PreparedScene(scene, error);
+        }
+        catch (Exception ex)
+        {
+            return new PreparedScene(null, ex.Message);
+        }
+    }
+
+    private readonly record struct PreparedScene(Scene? Scene, string? Error);
 }

@@ -67,6 +67,15 @@ public sealed class UISystem
 
     public UIButton? Focused => _focused;
 
+    /// <summary>The player moved the focus to another button (arrows, d-pad); what sounds a menu makes hangs here.</summary>
+    public event Action<UIButton>? FocusMoved;
+
+    /// <summary>A button was clicked: Submit on the focused one, the pointer, or a scripted click.</summary>
+    public event Action<UIButton>? Submitted;
+
+    /// <summary>Cancel was pressed while buttons were on screen (a panel to go back from).</summary>
+    public event Action? Cancelled;
+
     public UIButton? Hovered => _hovered;
 
     /// <summary>The button the pointer went down on, while it is held.</summary>
@@ -367,6 +376,10 @@ public sealed class UISystem
         }
         if (input.GetButtonDown(InputNames.Cancel))
         {
+            if (FirstNavigable() is not null)
+            {
+                Cancelled?.Invoke();
+            }
             _cancelHandlers.Clear();
             _world.FindObjectsOfType(_cancelHandlers);
             foreach (var handler in _cancelHandlers)
@@ -396,6 +409,10 @@ public sealed class UISystem
         if (from is null)
         {
             _focused = FirstNavigable();
+            if (_focused is not null)
+            {
+                FocusMoved?.Invoke(_focused);
+            }
             return;
         }
         var origin = Centre(from.Value.Rect);
@@ -424,11 +441,13 @@ public sealed class UISystem
         if (best is not null)
         {
             _focused = best;
+            FocusMoved?.Invoke(best);
         }
     }
 
     private void Activate(UIButton button)
     {
+        Submitted?.Invoke(button);
         button.Click();
         Layout();
     }

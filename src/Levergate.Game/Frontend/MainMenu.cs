@@ -315,12 +315,14 @@ public class MainMenu : Component, ICancelHandler
 
     protected void StartLevel(string LevelName)
     {
+        World.PrepareScene(LevelName);
         GUIManager.Instance.FaderOn(true, _delayAfterClick);
         StartRoutine(LoadLevel(LevelName));
     }
 
     protected void StartIntroLevel()
     {
+        World.PrepareScene(FirstLevel);
         GUIManager.Instance.FaderOn(true, _delayAfterClick);
         StartRoutine(LoadFirstLevel());
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Levergate.Engine.Audio;
 using Levergate.Engine.Core;
 using Levergate.Engine.Physics;
 using Levergate.Engine.Rendering;
@@ -31,6 +32,9 @@ public class FinishLevel : ButtonActivated
     public SceneObject? Lock;
     public SceneObject? CoinsSign;
 
+    /// <summary>Played as the door is gone through; it carries on over the next scene's start.</summary>
+    public AudioClip? OpenFx;
+
     /// <summary>The level this door stands in; its coins are recorded when the door is used.</summary>
     public int CurrentWorldId;
     public int CurrentLevelId;
@@ -41,6 +45,8 @@ public class FinishLevel : ButtonActivated
 
     public override void Start()
     {
+        // Built while the level is played, so that using the door costs no long frame.
+        World.PrepareScene(LevelName ?? "");
         if (!UnlocksNextLevel)
         {
             IsLocked = false;
@@ -113,6 +119,7 @@ public class FinishLevel : ButtonActivated
             Log.Error($"Exit door '{Transform.PathName}' names no scene to load.");
             return;
         }
+        SoundManager.Instance.PlaySound(OpenFx, Transform.Position);
         if (UseLoadingScreen)
         {
             LoadingScreenManager.LoadScene(LevelName);

@@ -203,12 +203,13 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
     protected virtual IEnumerator GotoLevelCo(string levelName)
     {
         _player?.Disable();
+        var target = string.IsNullOrEmpty(levelName) ? MenuSceneName : levelName;
+        World.PrepareScene(target);
         if (Time.TimeScale > 0)
         {
             yield return new WaitForSeconds(OutroFadeDuration);
         }
         GameManager.Instance.UnPause();
-        var target = string.IsNullOrEmpty(levelName) ? MenuSceneName : levelName;
         if (UseLoadingScreen)
         {
             LoadingScreenManager.LoadScene(target);

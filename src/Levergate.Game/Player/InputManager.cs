@@ -3,6 +3,7 @@ using Levergate.Engine.Core;
 using Levergate.Engine.Hosting;
 using Levergate.Engine.Input;
 using Levergate.Engine.Services;
+using Levergate.Game.Controls;
 using Levergate.Kit.Abilities;
 using Levergate.Kit.Characters;
 using Levergate.Kit.Events;
@@ -115,7 +116,7 @@ public class InputManager : SceneSingleton<InputManager>
             _player = game.CurrentPlayer;
         }
         var input = Input;
-        if (input.GetButtonDown(InputNames.Pause))
+        if (input.GetButtonDown(GameActions.Pause))
         {
             Pause();
         }
@@ -125,11 +126,11 @@ public class InputManager : SceneSingleton<InputManager>
         }
         SetMovement();
 
-        if (input.GetButtonDown(InputNames.Run) || input.GetButton(InputNames.Run))
+        if (input.GetButtonDown(GameActions.Run) || input.GetButton(GameActions.Run))
         {
             Run();
         }
-        if (input.GetButtonUp(InputNames.Run))
+        if (input.GetButtonUp(GameActions.Run))
         {
             RunStop();
         }
@@ -137,23 +138,23 @@ public class InputManager : SceneSingleton<InputManager>
         var jumpPressed = false;
         if (!_player!.State.InFlyingZone)
         {
-            if (input.GetButtonDown(InputNames.Jump) || TouchControls.GetButton(TouchControlNames.JumpButton, TouchButtonEvent.Down))
+            if (input.GetButtonDown(GameActions.Jump) || TouchControls.GetButton(TouchControlNames.JumpButton, TouchButtonEvent.Down))
             {
                 JumpPressedDown();
                 jumpPressed = true;
             }
         }
-        else if (input.GetButtonDown(InputNames.Jump) || input.GetButton(InputNames.Jump) ||
+        else if (input.GetButtonDown(GameActions.Jump) || input.GetButton(GameActions.Jump) ||
                  TouchControls.GetButton(TouchControlNames.JumpButton, TouchButtonEvent.Down) ||
                  TouchControls.GetButton(TouchControlNames.JumpButton, TouchButtonEvent.Press))
         {
             Jetpack();
         }
-        var jumpReleased = input.GetButtonUp(InputNames.Jump) || TouchControls.GetButton(TouchControlNames.JumpButton, TouchButtonEvent.Up);
+        var jumpReleased = input.GetButtonUp(GameActions.Jump) || TouchControls.GetButton(TouchControlNames.JumpButton, TouchButtonEvent.Up);
         if (_jumpReleasePending)
         {
             _jumpReleasePending = false;
-            jumpReleased |= !input.GetButton(InputNames.Jump) && !TouchControls.GetButton(TouchControlNames.JumpButton, TouchButtonEvent.Press);
+            jumpReleased |= !input.GetButton(GameActions.Jump) && !TouchControls.GetButton(TouchControlNames.JumpButton, TouchButtonEvent.Press);
         }
         if (jumpReleased)
         {
@@ -174,25 +175,25 @@ public class InputManager : SceneSingleton<InputManager>
             }
         }
 
-        if (input.GetButtonDown(InputNames.Dash))
+        if (input.GetButtonDown(GameActions.Dash))
         {
             Dash();
         }
 
-        if (input.GetButtonDown(InputNames.Fire))
+        if (input.GetButtonDown(GameActions.Fire))
         {
             ShootOnce();
         }
-        if (input.GetButton(InputNames.Fire))
+        if (input.GetButton(GameActions.Fire))
         {
             ShootStart();
         }
-        if (input.GetButtonUp(InputNames.Fire))
+        if (input.GetButtonUp(GameActions.Fire))
         {
             ShootStop();
         }
 
-        if (input.GetButtonDown(InputNames.Melee) || TouchControls.GetButton(TouchControlNames.MeleeButton, TouchButtonEvent.Down))
+        if (input.GetButtonDown(GameActions.Melee) || TouchControls.GetButton(TouchControlNames.MeleeButton, TouchButtonEvent.Down))
         {
             if (IsPresent(_player) && _player!.Permissions.ShootAuthorized)
             {
@@ -204,11 +205,11 @@ public class InputManager : SceneSingleton<InputManager>
             }
         }
 
-        if (input.GetButtonDown(InputNames.Jetpack) || input.GetButton(InputNames.Jetpack))
+        if (input.GetButtonDown(GameActions.Jetpack) || input.GetButton(GameActions.Jetpack))
         {
             Jetpack();
         }
-        if (input.GetButtonUp(InputNames.Jetpack))
+        if (input.GetButtonUp(GameActions.Jetpack))
         {
             JetpackStop();
         }

@@ -15,6 +15,9 @@ public sealed class Health : Component
 
     public int CurrentHealth { get; private set; }
 
+    /// <summary>Made where the character is when its health runs out (a burst); optional.</summary>
+    public ITemplate? DeathEffect;
+
     public event Action<Health, int>? Changed;
 
     public override void Awake() => CurrentHealth = InitialHealth;
@@ -46,6 +49,10 @@ public sealed class Health : Component
         if (CurrentHealth > 0)
         {
             return;
+        }
+        if (DeathEffect is not null && Scene is not null)
+        {
+            Scene.Instantiate(DeathEffect, Transform.Position);
         }
         var player = GetComponent<PlayerCharacter>();
         if (player is null)

@@ -1,6 +1,7 @@
 using Levergate.Engine.Core;
 using Levergate.Engine.Input;
 using Levergate.Engine.Services;
+using Levergate.Game.Controls;
 using Levergate.Kit.Characters;
 using Xunit;
 
@@ -88,7 +89,7 @@ public sealed class RateTriggerTests
         var panel = Find(game, "RatePanel");
         Walk(game, 1, () => panel.ActiveSelf);
 
-        game.Press(InputNames.Jump);
+        game.Press(GameActions.Jump);
         game.Press(InputNames.Submit);
 
         Assert.True(panel.ActiveSelf);
