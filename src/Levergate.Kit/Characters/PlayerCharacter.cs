@@ -13,7 +13,7 @@ namespace Levergate.Kit.Characters;
 /// pressed shortly after walking off a ledge still counts (coyote time); letting go early, even before
 /// a buffered jump is taken, cuts the jump short.
 /// </summary>
-public sealed class PlayerCharacter : Component, IJetpackAbility
+public sealed partial class PlayerCharacter : Component, IJetpackAbility
 {
     public const float CoyoteTime = 0.1f;
     public const float JumpBufferTime = 0.1f;
@@ -249,127 +249,84 @@ public sealed class PlayerCharacter : Component, IJetpackAbility
         }
         if (State.IsDead || _disabled)
         {
-            _platformSpeedX = 0;
-            _controller.SetForce(Vector2.Zero);
+            SwitchTo(_dead);
+            _dead.Step(this, default);
             return;
         }
 
-        var grounded = _controller.State.Below;
-        var wasGrounded = _wasGrounded;
-        _wasGrounded = grounded;
-        _coyoteTimer = grounded ? CoyoteTime : _coyoteTimer - dt;
+        var step = new StepInfo { DeltaTime = dt, Grounded = _controller.State.Below, WasGrounded = _wasGrounded };
+        _wasGrounded = step.Grounded;
+        _coyoteTimer = step.Grounded ? CoyoteTime : _coyoteTimer - dt;
         // Counted in steps, used before it is counted down: a press lasts five whole steps (0.1 s).
-        var jumpBuffered = _jumpBufferTimer > 1e-4f;
-        if (jumpBuffered)
+        step.JumpBuffered = _jumpBufferTimer > 1e-4f;
+        if (step.JumpBuffered)
         {
             _jumpBufferTimer -= dt;
         }
-        if (grounded)
+        if (step.Grounded)
         {
             _jumping = false;
             JetpackFuel = MathF.Min(Parameters.JetpackFuelSeconds, JetpackFuel + (Parameters.JetpackRefillPerSecond * dt));
         }
-
-        var speed = _controller.Speed;
         if (_frozen || State.LadderClimbing || State.Dashing)
         {
             // These moves set the speed outright, so a platform's push does not carry into them.
             _platformSpeedX = 0;
         }
-        if (_frozen)
+
+        // One state a step, by priority: frozen, climbing (starting when up or down is held at a
+        // ladder, but not down on the ground), dashing, else the ordinary run and jump.
+        PlayerCharacterState next = _frozen ? _frozenState
+            : State.LadderClimbing || WantsToClimb(step.Grounded) ? _climbing
+            : State.Dashing ? _dashing
+            : _normal;
+        SwitchTo(next);
+        _current.Step(this, step);
+    }
+
+    /// <summary>Ends a climb: back to colliding, free to move. Safe to call when not climbing.</summary>
+    public void StopClimbing()
+    {
+        var wasClimbing = State.LadderClimbing;
+        State.LadderClimbing = false;
+        State.CanMoveFreely = true;
+        State.LadderClimbingSpeed = 0;
+        if (wasClimbing)
         {
-            speed.X = 0;
-            speed.Y = grounded ? 0 : ApplyGravity(speed.Y, dt);
-            _controller.SetForce(speed);
-            _controller.Step(dt);
+            _controller?.CollisionsOn();
+        }
+    }
+
+    private bool WantsToClimb(bool grounded) =>
+        State.LadderColliding && _verticalMove != 0 && !(grounded && _verticalMove < 0);
+
+    private void SwitchTo(PlayerCharacterState next)
+    {
+        if (next == _current)
+        {
             return;
         }
+        _current.Exit(this);
+        _current = next;
+        _current.Enter(this);
+    }
 
-        if (State.LadderColliding && !State.LadderClimbing && _verticalMove != 0 && !(grounded && _verticalMove < 0))
-        {
-            StartClimbing();
-        }
-        if (State.LadderClimbing)
-        {
-            Climb(dt, jumpBuffered);
-            _controller.Step(dt);
-            return;
-        }
-
-        if (State.Dashing)
-        {
-            _dashTimer -= dt;
-            _controller.SetForce(new Vector2(_dashDirection * Parameters.DashDistance / Parameters.DashDuration, 0));
-            if (_dashTimer <= 0 || (_dashDirection > 0 ? _controller.State.Right : _controller.State.Left))
-            {
-                State.Dashing = false;
-                _controller.SetHorizontalForce(_dashDirection * Parameters.MovementSpeed);
-            }
-            _controller.Step(dt);
-            return;
-        }
-
-        // What a moving platform gave the character on leaving it stays with it until it lands or hits
-        // a wall, apart from its own steering, so a jump off a moving platform does not drift back.
-        speed.X -= _platformSpeedX;
-        if (grounded || (_platformSpeedX < 0 ? _controller.State.Left : _controller.State.Right))
-        {
-            _platformSpeedX = 0;
-        }
-        else if (wasGrounded && _platformSpeedX == 0)
-        {
-            _platformSpeedX = _controller.GroundVelocity.X;
-        }
-        speed.X = Approach(speed.X, TargetSpeed(), (grounded ? Parameters.GroundAcceleration : Parameters.AirAcceleration) * dt);
-        if (_horizontalMove > 0.1f)
-        {
-            State.IsFacingRight = true;
-        }
-        else if (_horizontalMove < -0.1f)
-        {
-            State.IsFacingRight = false;
-        }
-
-        if (jumpBuffered && (_coyoteTimer > 0 || grounded))
-        {
-            _jumpBufferTimer = 0;
-            _coyoteTimer = 0;
-            if (_verticalMove < -0.5f && grounded && IsOnOneWay)
-            {
-                _controller.DropThroughOneWay();
-            }
-            else
-            {
-                speed.Y = MathF.Sqrt(2f * -Parameters.Gravity * Parameters.JumpHeight);
-                _platformSpeedX = _controller.GroundVelocity.X;
-                speed.Y += MathF.Max(0f, _controller.GroundVelocity.Y);
-                _jumping = true;
-            }
-        }
-        else if (_jumping && !_jumpHeld && speed.Y > 0)
-        {
-            speed.Y *= Parameters.JumpCutFactor;
-            _jumping = false;
-        }
-
+    /// <summary>The vertical speed after this step's jetpack thrust where it is allowed and fuelled, else gravity.</summary>
+    private float Lift(float vertical, float dt)
+    {
         if (_jetpackOn && Permissions.JetpackAuthorized && JetpackFuel > 0)
         {
             State.Jetpacking = true;
             JetpackFuel -= dt;
-            speed.Y = MathF.Min(speed.Y + (Parameters.JetpackForce * 4f * dt), Parameters.JetpackForce);
-            if (speed.Y < 0)
+            vertical = MathF.Min(vertical + (Parameters.JetpackForce * 4f * dt), Parameters.JetpackForce);
+            if (vertical < 0)
             {
-                speed.Y += -Parameters.Gravity * dt * 0.5f;
+                vertical += -Parameters.Gravity * dt * 0.5f;
             }
+            return vertical;
         }
-        else
-        {
-            State.Jetpacking = false;
-            speed.Y = ApplyGravity(speed.Y, dt);
-        }
-
-        _controller.SetForce(new Vector2(speed.X + _platformSpeedX, speed.Y));
-        _controller.Step(dt);
+        State.Jetpacking = false;
+        return ApplyGravity(vertical, dt);
     }
 
     private float TargetSpeed()
@@ -380,44 +337,6 @@ public sealed class PlayerCharacter : Component, IJetpackAbility
 
     private float ApplyGravity(float vertical, float dt) =>
         MathF.Max(vertical + (Parameters.Gravity * dt), -Parameters.MaxFallSpeed);
-
-    private void StartClimbing()
-    {
-        State.LadderClimbing = true;
-        State.CanMoveFreely = false;
-        State.Dashing = false;
-        _jumping = false;
-        _controller!.CollisionsOff();
-        _controller.SetForce(Vector2.Zero);
-    }
-
-    private void Climb(float dt, bool jumpBuffered)
-    {
-        State.LadderClimbingSpeed = _verticalMove * Parameters.ClimbSpeed;
-        if (jumpBuffered)
-        {
-            // Jumping off a ladder.
-            _jumpBufferTimer = 0;
-            State.LadderClimbing = false;
-            State.CanMoveFreely = true;
-            State.LadderClimbingSpeed = 0;
-            _controller!.CollisionsOn();
-            _controller.SetForce(new Vector2(_horizontalMove * Parameters.MovementSpeed, MathF.Sqrt(-Parameters.Gravity * Parameters.JumpHeight)));
-            _jumping = true;
-            return;
-        }
-        if (State.LadderClimbingSpeed < 0 && GroundBelowFeet(-State.LadderClimbingSpeed * dt))
-        {
-            // Climbing down onto solid ground: step off the ladder instead of sinking through the floor.
-            State.LadderClimbing = false;
-            State.CanMoveFreely = true;
-            State.LadderClimbingSpeed = 0;
-            _controller!.CollisionsOn();
-            _controller.SetForce(Vector2.Zero);
-            return;
-        }
-        _controller!.SetForce(new Vector2(0, State.LadderClimbingSpeed));
-    }
 
     /// <summary>Whether solid ground (not a one-way platform) lies within <paramref name="distance"/> under the feet.</summary>
     private bool GroundBelowFeet(float distance)
