@@ -1,5 +1,6 @@
 using Levergate.Engine.Hosting;
 using Levergate.Game;
+using Levergate.Kit.Abilities;
 using Levergate.Kit.Characters;
 using Levergate.Kit.Managers;
 using Xunit;
@@ -49,7 +50,7 @@ public sealed class AbilitiesPerLevelTests : IDisposable
 
         // Holding the jetpack where no zone grants it lifts nobody.
         var y = player.Transform.Position.Y;
-        player.JetpackStart();
+        player.GetComponent<CharacterJetpack>()!.JetpackStart();
         host.Step(30);
         Assert.False(player.State.Jetpacking);
         Assert.True(player.Transform.Position.Y <= y + 0.01f, $"lifted from {y:0.00} to {player.Transform.Position.Y:0.00}");

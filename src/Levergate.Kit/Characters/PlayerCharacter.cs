@@ -13,7 +13,7 @@ namespace Levergate.Kit.Characters;
 /// pressed shortly after walking off a ledge still counts (coyote time); letting go early, even before
 /// a buffered jump is taken, cuts the jump short.
 /// </summary>
-public sealed partial class PlayerCharacter : Component, IJetpackAbility
+public sealed partial class PlayerCharacter : Component
 {
     public const float CoyoteTime = 0.1f;
     public const float JumpBufferTime = 0.1f;
@@ -43,7 +43,7 @@ public sealed partial class PlayerCharacter : Component, IJetpackAbility
     private float _invulnerableTimer;
     private bool _frozen;
     private bool _disabled;
-    private bool _jetpackOn;
+    private CharacterJetpack? _jetpack;
 
     public PlayerState State { get; } = new();
 
@@ -55,7 +55,8 @@ public sealed partial class PlayerCharacter : Component, IJetpackAbility
 
     public float VerticalMove => _verticalMove;
 
-    public float JetpackFuel { get; private set; }
+    /// <summary>Seconds of jetpack flight left (none without a <see cref="CharacterJetpack"/>).</summary>
+    public float JetpackFuel => _jetpack?.Fuel ?? 0;
 
     public bool IsInvulnerable => _invulnerableTimer > 0;
 
@@ -84,8 +85,11 @@ public sealed partial class PlayerCharacter : Component, IJetpackAbility
             _controller.AutoMove = false;
             _controller.GravityEnabled = false;
         }
-        JetpackFuel = Parameters.JetpackFuelSeconds;
+        _jetpack = GetComponent<CharacterJetpack>();
     }
+
+    // A jetpack added after the character (built in code) is found once everything is awake.
+    public override void Start() => _jetpack ??= GetComponent<CharacterJetpack>();
 
     /// <summary>True when the ground under the feet is a one-way platform (down + jump drops through it).</summary>
     public bool IsOnOneWay
@@ -140,20 +144,6 @@ public sealed partial class PlayerCharacter : Component, IJetpackAbility
         State.Dashing = true;
     }
 
-    public void JetpackStart()
-    {
-        if (Permissions.JetpackAuthorized && !State.IsDead && !_disabled && JetpackFuel > 0)
-        {
-            _jetpackOn = true;
-        }
-    }
-
-    public void JetpackStop()
-    {
-        _jetpackOn = false;
-        State.Jetpacking = false;
-    }
-
     /// <summary>Stops control and motion without killing (the camera is showing something).</summary>
     public void Freeze()
     {
@@ -179,7 +169,7 @@ public sealed partial class PlayerCharacter : Component, IJetpackAbility
         }
         State.IsDead = true;
         State.Dashing = false;
-        JetpackStop();
+        _jetpack?.JetpackStop();
         _controller?.SetForce(Vector2.Zero);
         Died?.Invoke(this);
     }
@@ -195,7 +185,7 @@ public sealed partial class PlayerCharacter : Component, IJetpackAbility
         _dashTimer = 0;
         _invulnerableTimer = 0;
         _jumpBufferTimer = 0;
-        JetpackFuel = Parameters.JetpackFuelSeconds;
+        _jetpack?.Refuel();
         SceneObject.SetActive(true);
         Transform.Position = position;
         State.IsFacingRight = true;
@@ -266,7 +256,7 @@ public sealed partial class PlayerCharacter : Component, IJetpackAbility
         if (step.Grounded)
         {
             _jumping = false;
-            JetpackFuel = MathF.Min(Parameters.JetpackFuelSeconds, JetpackFuel + (Parameters.JetpackRefillPerSecond * dt));
+            _jetpack?.Refill(dt);
         }
         if (_frozen || State.LadderClimbing || State.Dashing)
         {
@@ -311,18 +301,11 @@ public sealed partial class PlayerCharacter : Component, IJetpackAbility
         _current.Enter(this);
     }
 
-    /// <summary>The vertical speed after this step's jetpack thrust where it is allowed and fuelled, else gravity.</summary>
+    /// <summary>The vertical speed after this step's jetpack thrust where it flies, else gravity.</summary>
     private float Lift(float vertical, float dt)
     {
-        if (_jetpackOn && Permissions.JetpackAuthorized && JetpackFuel > 0)
+        if (_jetpack is not null && _jetpack.TryLift(ref vertical, dt))
         {
-            State.Jetpacking = true;
-            JetpackFuel -= dt;
-            vertical = MathF.Min(vertical + (Parameters.JetpackForce * 4f * dt), Parameters.JetpackForce);
-            if (vertical < 0)
-            {
-                vertical += -Parameters.Gravity * dt * 0.5f;
-            }
             return vertical;
         }
         State.Jetpacking = false;
