@@ -18,6 +18,7 @@ public sealed class Level36Tests
         var firstBoss = first.GetComponent<Spinny>()!;
         var boss = second.GetComponent<Spinny>()!;
         var hud = scene.Find("GUI/BossHud")!;
+        var firstHud = scene.Find("GUI/FirstStageHud")!;
         var key = scene.Find("BossKey")!;
         var door = scene.Find("BossDoor")!.GetComponent<Teleporter>()!;
         var secondStageSeen = false;
@@ -29,6 +30,7 @@ public sealed class Level36Tests
         var hudBeforeMet = false;
         var hudDuringFight = false;
         var hudAfterWin = false;
+        var firstHudSeen = false;
 
         play.Run(() =>
         {
@@ -41,7 +43,9 @@ public sealed class Level36Tests
                 firstMetAt = play.Host.GameTime;
             }
             firstBeatenBeforeSecondWoke |= firstBoss.IsDefeated && !second.ActiveSelf;
-            hudBeforeMet |= hud.ActiveSelf && !firstBoss.IsMet && !boss.IsMet;
+            hudBeforeMet |= (hud.ActiveSelf || firstHud.ActiveSelf) && !firstBoss.IsMet && !boss.IsMet;
+            firstHudSeen |= firstHud.ActiveSelf && !hud.ActiveSelf;
+            hudAfterWin |= firstHud.ActiveSelf && firstBoss.IsDefeated;
             hudDuringFight |= hud.ActiveSelf && boss.IsMet && !boss.IsDefeated;
             hudAfterWin |= hud.ActiveSelf && boss.IsDefeated;
         });
@@ -56,6 +60,7 @@ public sealed class Level36Tests
         // The HUD shows only while a stage is fought.
         Assert.False(hudBeforeMet);
         Assert.True(hudDuringFight);
+        Assert.True(firstHudSeen);
         Assert.False(hudAfterWin);
     }
 
