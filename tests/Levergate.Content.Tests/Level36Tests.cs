@@ -40,7 +40,7 @@ public sealed class Level36Tests
             doorOpen = !door.IsLocked;
             if (firstMetAt < 0 && firstBoss.IsMet)
             {
-                firstMetAt = play.Host.GameTime;
+                firstMetAt = (float)play.Host.GameTime;
             }
             firstBeatenBeforeSecondWoke |= firstBoss.IsDefeated && !second.ActiveSelf;
             hudBeforeMet |= (hud.ActiveSelf || firstHud.ActiveSelf) && !firstBoss.IsMet && !boss.IsMet;

@@ -144,6 +144,11 @@ public sealed partial class PlayerCharacter : Component
         State.Dashing = true;
     }
 
+    /// <summary>Switches on the character's jetpack ability, if it has one (see <see cref="CharacterJetpack"/>).</summary>
+    public void JetpackStart() => _jetpack?.JetpackStart();
+
+    public void JetpackStop() => _jetpack?.JetpackStop();
+
     /// <summary>Stops control and motion without killing (the camera is showing something).</summary>
     public void Freeze()
     {

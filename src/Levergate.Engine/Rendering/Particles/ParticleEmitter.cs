@@ -12,7 +12,7 @@ namespace Levergate.Engine.Rendering;
 /// and a burst into a full pool throws out only what fits, so nothing is allocated while it runs.
 /// Particles live in the world, not on the object: moving the emitter leaves them where they are.
 /// </summary>
-public sealed class ParticleEmitter : WorldRenderer
+public sealed class ParticleEmitter : WorldRenderer, ISpawnReset
 {
     private Particle[] _particles = [];
     private int _count;
@@ -60,6 +60,9 @@ public sealed class ParticleEmitter : WorldRenderer
     /// </summary>
     public float NearCamera;
 
+    /// <summary>New particles appear in <see cref="Area"/> centred on the camera, wherever it is (weather: leaves, embers, motes).</summary>
+    public bool AroundCamera;
+
     /// <summary>Slowest and fastest turn, degrees a second, either way.</summary>
     public Vector2 Spin;
 
@@ -92,6 +95,13 @@ public sealed class ParticleEmitter : WorldRenderer
 
     public override void Awake() => EnsurePool();
 
+    /// <summary>A one-off effect used again starts with no particles left from its last use.</summary>
+    public void OnSpawn()
+    {
+        _count = 0;
+        _streamDebt = 0f;
+    }
+
     public override void OnEnable()
     {
         if (BurstOnEnable > 0)
@@ -100,7 +110,7 @@ public sealed class ParticleEmitter : WorldRenderer
         }
     }
 
-    public override void Start() => _camera = NearCamera > 0f ? World.FindObjectOfType<Camera2D>() : null;
+    public override void Start() => _camera = NearCamera > 0f || AroundCamera ? World.FindObjectOfType<Camera2D>() : null;
 
     /// <summary>Throws out <paramref name="count"/> particles from the object's area at once.</summary>
     public void Emit(int count)
@@ -115,7 +125,12 @@ public sealed class ParticleEmitter : WorldRenderer
         EnsurePool();
         var centre = at;
         var halfArea = Area * 0.5f;
-        if (NearCamera > 0f && _camera is not null)
+        if (AroundCamera && _camera is not null)
+        {
+            var camera = _camera.Transform.Position;
+            centre = new Vector2(camera.X, camera.Y);
+        }
+        else if (NearCamera > 0f && _camera is not null)
         {
             // Keep the spawn box's own bounds, but only the part near the camera.
             var cameraX = _camera.Transform.Position.X;
