@@ -1,5 +1,6 @@
 using Levergate.Engine.Hosting;
 using Levergate.Game;
+using Levergate.Game.Player;
 using Levergate.Kit.Abilities;
 using Levergate.Kit.Characters;
 using Levergate.Kit.Managers;
@@ -47,6 +48,8 @@ public sealed class AbilitiesPerLevelTests : IDisposable
         var player = host.World.FindObjectOfType<PlayerCharacter>()!;
         var permissions = player.Permissions;
         Assert.Equal((jetpack, melee, shooting), (permissions.JetpackAuthorized, permissions.MeleeAttackAuthorized, permissions.ShootAuthorized));
+        // The top of the level holds the player as its sides do.
+        Assert.Equal(BoundsBehavior.Constrain, player.GetComponent<PlayerBounds>()!.Above);
 
         // Holding the jetpack where no zone grants it lifts nobody.
         var y = player.Transform.Position.Y;
