@@ -13,7 +13,7 @@ namespace Levergate.Benchmarks;
 /// was built ahead in the background, as the game does behind a door: the frame the player sees.
 /// </summary>
 [MemoryDiagnoser]
-public class FirstPlayBenchmarks
+public class FirstPlayBenchmarks : IDisposable
 {
     private GameHost _host = null!;
     private FileSceneProviderHolder _cached = null!;
@@ -31,7 +31,11 @@ public class FirstPlayBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     [IterationSetup(Target = nameof(SwitchToPreparedScene))]
     public void Prepare()

@@ -13,7 +13,7 @@ namespace Levergate.Benchmarks;
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(Columns))]
-public class RouteBenchmarks
+public class RouteBenchmarks : IDisposable
 {
     private RouteRun _run = null!;
 
@@ -33,7 +33,11 @@ public class RouteBenchmarks
     public void LoadLevel() => _run.Restart();
 
     [GlobalCleanup]
-    public void Cleanup() => _run.Dispose();
+    public void Dispose()
+    {
+        _run.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     [Benchmark]
     [InvocationCount(1)]

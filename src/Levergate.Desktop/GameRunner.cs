@@ -1,5 +1,6 @@
 using Levergate.Engine.Audio;
 using Levergate.Engine.Hosting;
+using Levergate.Engine.Input;
 using Levergate.Engine.Services;
 using Levergate.Game;
 using Raylib_cs;
@@ -9,8 +10,6 @@ namespace Levergate.Desktop;
 /// <summary>The frame loop, with a window or without one. Only the window opens the audio device; headless runs are silent.</summary>
 internal static class GameRunner
 {
-    public const int WindowWidth = 1280;
-    public const int WindowHeight = 720;
     public static string WindowTitle => GameVersion.Title;
 
     /// <summary>A slow frame (a hitch, a debugger stop) counts as this long at most.</summary>
@@ -62,10 +61,11 @@ internal static class GameRunner
 
     private static int RunHeadless(GameHost host, CommandLineOptions options, CrashHandler crash)
     {
-        if (!host.LoadScene(options.Scene))
+        if (!UseSlot(options) || !host.LoadScene(options.Scene))
         {
             return 1;
         }
+        PrepareSounds(host);
         if (options.Frames is null && host.Script is null)
         {
             Log.Warning("Headless with neither --frames nor --input-script: running until the game quits.");
@@ -89,8 +89,9 @@ internal static class GameRunner
     private static int RunWindow(GameHost host, CommandLineOptions options, CrashHandler crash)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(WindowWidth, WindowHeight, WindowTitle);
+        var startSize = RaylibDisplay.StartSize;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | RaylibDisplay.StartFlags);
+        Raylib.InitWindow(startSize.Width, startSize.Height, WindowTitle);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Cannot open the window (is a display available? --headless runs without one).");
@@ -106,7 +107,11 @@ internal static class GameRunner
         Raylib.SetTargetFPS(60);
         var renderer = new RaylibRenderer();
         host.Renderer = renderer;
-        host.InputDevice = new RaylibInput(host.UI);
+        var display = RaylibDisplay.Restore();
+        host.World.Display = display;
+        Log.Info($"Window {display}");
+        var input = new BindingInputDevice(new RaylibRawInput(), () => host.World.Bindings, host.UI.ScreenToCanvas);
+        host.InputDevice = input;
         // Opened before the first scene, so that sounds its objects play as they wake are heard.
         var audio = RaylibAudioDevice.Open();
         host.World.Audio.Device = audio;
@@ -115,22 +120,21 @@ internal static class GameRunner
         var result = 0;
         try
         {
-            if (!host.LoadScene(options.Scene))
+            if (!UseSlot(options) || !host.LoadScene(options.Scene))
             {
                 return 1;
             }
+            PrepareSounds(host);
             while (!Raylib.WindowShouldClose() && !host.QuitRequested && (options.Frames is not { } frames || host.FrameCount < frames))
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11))
-                {
-                    Raylib.ToggleBorderlessWindowed();
-                }
                 CameraDebugKeys.Poll(host.World);
                 if (options.Screenshot is not null && options.Frames is { } last && host.FrameCount == last - 1)
                 {
                     renderer.CapturePath = options.Screenshot;
                 }
                 host.UI.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                // A level pauses when the window loses the keyboard; a scripted run plays on regardless.
+                host.Input.WindowFocused = host.Script is not null || Raylib.IsWindowFocused();
                 var deltaTime = options.FixedDeltaTime ? GameHost.FixedFrameTime : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
                 try
                 {
@@ -142,6 +146,11 @@ internal static class GameRunner
                     var report = crash.Report(ex, FrameLoop(host));
                     CrashScreen.Show(report, automated: options.Frames is not null || host.Script is not null, options.Screenshot);
                     return Program.CrashExitCode;
+                }
+                // Read from the frame's key queue, so even a quick tap of F11 counts.
+                if (input.WasKeyPressed(Key.F11))
+                {
+                    display.SetFullscreen(!display.IsFullscreen);
                 }
             }
             if (options.Screenshot is not null && !renderer.Captured)
@@ -155,6 +164,7 @@ internal static class GameRunner
                 result = 1;
             }
             Log.Info($"Stopped after {host.FrameCount} frames");
+            display.RememberPlace();
         }
         finally
         {
@@ -169,6 +179,8 @@ internal static class GameRunner
         return result;
     }
 
+    /// <summary>With --slot, the slot's record is in play before the level opens.</summary>
+    private static bool UseSlot(CommandLineOptions options) => options.Slot is not { } slot || Game.Progress.SlotInPlay.Use(slot);
     private static void WriteFrameTimes(GameHost host, CommandLineOptions options)
     {
         if (options.FrameTimes is null || host.FrameTimes is not { } trace)
@@ -204,6 +216,12 @@ internal static class GameRunner
             Log.Error($"Cannot write the recorded input {options.RecordInput}: {ex.Message}");
         }
     }
+
+    /// <summary>
+    /// Every sound goes to worker threads once the first scene is built (so they do not slow its
+    /// building) and before its first frame starts its music, which then waits for them, not the frame.
+    /// </summary>
+    private static void PrepareSounds(GameHost host) => _ = GameBootstrap.PrepareSounds(host.World);
 
     private static void WriteState(GameHost host, CommandLineOptions options)
     {

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Levergate.Engine.Content;
 using Levergate.Engine.Input;
 using Levergate.Engine.Rendering;
+using Levergate.Game.Controls;
 using Levergate.Game.Mechanisms;
 using Levergate.Kit.Characters;
 using Xunit;
@@ -31,7 +32,9 @@ public sealed partial class Level02Tests
 
         Assert.Empty(all.Except(placed).Except(broughtAlong));
         string[] zones = ["FlyingZone", "SpeedChanger", "MusicChanger", "ZoomChanger", "SpriteColorChanger", "SpriteOpaqChanger", "CamFXChanger", "RateTrigger", "Ladder"];
-        Assert.All(zones, zone => Assert.Contains("- " + zone, scene, StringComparison.Ordinal));
+        // A zone counts where the room names it or a mechanism it places carries it (the updraft's FlyingZone).
+        var withPrefabs = scene + string.Concat(placed.Select(name => File.ReadAllText(Path.Combine(Content, "prefabs", name + ".yaml"))));
+        Assert.All(zones, zone => Assert.Contains("- " + zone, withPrefabs, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -51,9 +54,9 @@ public sealed partial class Level02Tests
         {
             player.Transform.Position = new Vector3(lever.Transform.Position.X, 2.1f, 0);
             host.StepSeconds(0.4f);
-            host.Input.SetButton(InputNames.Jump, true);
+            host.Input.SetButton(GameActions.Jump, true);
             host.Step();
-            host.Input.SetButton(InputNames.Jump, false);
+            host.Input.SetButton(GameActions.Jump, false);
             host.StepSeconds(3.5f);
             Assert.True(lever.IsActivated || !lever.OneTimeOnly, $"{lever.Transform.PathName} was not pulled");
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Levergate.Engine.Hosting;
 using Levergate.Engine.Input;
+using Levergate.Game.Controls;
 using Levergate.Kit.Characters;
 using Xunit;
 
@@ -38,12 +39,12 @@ public sealed class Level35Tests
         host.StepSeconds(0.5f);
 
         host.Input.SetAxis(InputNames.Horizontal, 1);
-        host.Input.SetButton(InputNames.Run, true);
+        host.Input.SetButton(GameActions.Run, true);
         var furthest = float.MinValue;
         for (var i = 0; i < GameHost.FramesFor(4) && !player.State.IsDead; i++)
         {
             // A held jump every second: over whatever can be jumped.
-            host.Input.SetButton(InputNames.Jump, i % 60 < 24);
+            host.Input.SetButton(GameActions.Jump, i % 60 < 24);
             host.Step();
             furthest = MathF.Max(furthest, player.Transform.Position.X);
         }

@@ -25,10 +25,6 @@ public sealed class InputScriptRecorder
         {
             _text.Append("# ").Append(line).Append('\n');
         }
-        foreach (var axis in InputNames.Axes)
-        {
-            _axes[axis] = 0;
-        }
     }
 
     /// <summary>Seconds of run time since recording started.</summary>
@@ -43,17 +39,21 @@ public sealed class InputScriptRecorder
     public void Capture(InputState input)
     {
         _lastFrameStart = Clock;
-        foreach (var axis in InputNames.Axes)
+        var axes = input.Actions.Axes;
+        for (var i = 0; i < axes.Count; i++)
         {
+            var axis = axes[i].Name;
             var value = input.GetAxis(axis);
-            if (value != _axes[axis])
+            if (value != _axes.GetValueOrDefault(axis))
             {
                 _axes[axis] = value;
                 Line("axis", axis, value.ToString("R", CultureInfo.InvariantCulture));
             }
         }
-        foreach (var button in InputNames.Buttons)
+        var actions = input.Actions.Actions;
+        for (var i = 0; i < actions.Count; i++)
         {
+            var button = actions[i].Name;
             var down = input.GetButtonDown(button);
             var up = input.GetButtonUp(button);
             var held = input.GetButton(button);

@@ -10,6 +10,7 @@ namespace Levergate.Engine.Rendering;
 /// renderers as they are switched on and off, so collecting searches nothing and allocates nothing
 /// once its list has grown.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "It is the queue the window draws from, in order.")]
 public sealed class RenderQueue
 {
     private static readonly Comparison<Entry> _byKey = static (a, b) => a.CompareTo(b);

@@ -32,7 +32,10 @@ public sealed class SpriteStrip : WorldRenderer
 
     public Color Color = Color.White;
 
-    public override DrawPass Pass => DrawPass.Sprites;
+    /// <summary>Draw with the backgrounds, behind the tile map.</summary>
+    public bool BehindTiles;
+
+    public override DrawPass Pass => BehindTiles ? DrawPass.Background : DrawPass.Sprites;
 
     /// <summary>Seconds the strip has run; the frames and the drift follow it.</summary>
     public float Elapsed => _time;

@@ -4,6 +4,7 @@ using Levergate.Engine.Core;
 using Levergate.Engine.Hosting;
 using Levergate.Engine.Input;
 using Levergate.Engine.Services;
+using Levergate.Engine.Tests.Input;
 using Xunit;
 
 namespace Levergate.Engine.Tests.Hosting;
@@ -34,7 +35,7 @@ public sealed class InputScriptRecorderTests
         var recorder = new InputScriptRecorder("test");
         var input = new InputState();
         recorder.Advance(0.5f);
-        input.TapButton(InputNames.Melee);
+        input.TapButton(TestActions.Dash);
         input.SetAxis(InputNames.Horizontal, -0.25f);
         recorder.Capture(input);
         recorder.Advance(0.25f);
@@ -45,7 +46,7 @@ public sealed class InputScriptRecorderTests
         var events = InputScript.Parse(recorder.Finish(), "tap.route").Events;
 
         Assert.Equal(
-            [(0.5, InputScriptAction.Axis, "Horizontal"), (0.5, InputScriptAction.Down, "Melee"), (0.5, InputScriptAction.Up, "Melee"), (0.75, InputScriptAction.Quit, "")],
+            [(0.5, InputScriptAction.Axis, "Horizontal"), (0.5, InputScriptAction.Down, "Dash"), (0.5, InputScriptAction.Up, "Dash"), (0.75, InputScriptAction.Quit, "")],
             events.Select(e => (e.Time, e.Action, e.Name)));
         Assert.Equal(-0.25f, events[0].Value);
     }
@@ -83,11 +84,11 @@ public sealed class InputScriptRecorderTests
         {
             var input = World.Input;
             var seen = new StringBuilder();
-            foreach (var button in InputNames.Buttons)
+            foreach (var button in input.Actions.Actions.Select(a => a.Name))
             {
                 seen.Append(input.GetButton(button) ? 'H' : '-').Append(input.GetButtonDown(button) ? 'D' : '-').Append(input.GetButtonUp(button) ? 'U' : '-');
             }
-            foreach (var axis in InputNames.Axes)
+            foreach (var axis in input.Actions.Axes.Select(a => a.Name))
             {
                 seen.Append(' ').Append(input.GetAxis(axis));
             }
@@ -104,7 +105,7 @@ public sealed class InputScriptRecorderTests
 
         public void Poll(InputState input)
         {
-            foreach (var button in InputNames.Buttons)
+            foreach (var button in input.Actions.Actions.Select(a => a.Name))
             {
                 var roll = _random.Next(20);
                 if (roll == 0)

@@ -91,7 +91,7 @@ public sealed class MovementZoneTests
     [Fact]
     public void EnteringAMusicZoneTwiceStartsItsTrackFromTheBeginningEachTime()
     {
-        var device = new CountingAudioDevice();
+        var device = new CountingAudioDevice(_zones.Level.World.Audio);
         _zones.Level.World.Audio.Device = device;
         var track = new AudioClip("Music/chase", "music", Encoding.UTF8.GetBytes("tempo: 240\nvoice: square\nnotes: C4:1 E4:1\n"));
         Zone<MusicChanger>("Chase", 0).NewMusic = track;

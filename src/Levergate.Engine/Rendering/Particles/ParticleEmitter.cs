@@ -60,6 +60,9 @@ public sealed class ParticleEmitter : WorldRenderer, ISpawnReset
     /// </summary>
     public float NearCamera;
 
+    /// <summary>New particles appear in <see cref="Area"/> centred on the camera, wherever it is (weather: leaves, embers, motes).</summary>
+    public bool AroundCamera;
+
     /// <summary>Slowest and fastest turn, degrees a second, either way.</summary>
     public Vector2 Spin;
 
@@ -74,7 +77,10 @@ public sealed class ParticleEmitter : WorldRenderer, ISpawnReset
     /// <summary>The random seed; 0 takes one from the object's name, so each emitter has its own pattern.</summary>
     public int Seed;
 
-    public override DrawPass Pass => DrawPass.Sprites;
+    /// <summary>Draw with the backgrounds, behind the tile map (motes in an updraft that must not cover its walls).</summary>
+    public bool BehindTiles;
+
+    public override DrawPass Pass => BehindTiles ? DrawPass.Background : DrawPass.Sprites;
 
     public int AliveCount => _count;
 
@@ -104,7 +110,7 @@ public sealed class ParticleEmitter : WorldRenderer, ISpawnReset
         }
     }
 
-    public override void Start() => _camera = NearCamera > 0f ? World.FindObjectOfType<Camera2D>() : null;
+    public override void Start() => _camera = NearCamera > 0f || AroundCamera ? World.FindObjectOfType<Camera2D>() : null;
 
     /// <summary>Throws out <paramref name="count"/> particles from the object's area at once.</summary>
     public void Emit(int count)
@@ -119,7 +125,12 @@ public sealed class ParticleEmitter : WorldRenderer, ISpawnReset
         EnsurePool();
         var centre = at;
         var halfArea = Area * 0.5f;
-        if (NearCamera > 0f && _camera is not null)
+        if (AroundCamera && _camera is not null)
+        {
+            var camera = _camera.Transform.Position;
+            centre = new Vector2(camera.X, camera.Y);
+        }
+        else if (NearCamera > 0f && _camera is not null)
         {
             // Keep the spawn box's own bounds, but only the part near the camera.
             var cameraX = _camera.Transform.Position.X;
