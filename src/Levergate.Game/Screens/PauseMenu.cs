@@ -94,7 +94,8 @@ public sealed class PauseMenu : SceneSingleton<PauseMenu>, ICancelHandler
     /// <summary>The pause button: opens the panel, steps back out of a question, or resumes.</summary>
     public void OnPausePressed()
     {
-        if (_quitting)
+        // Escape is cancel too: when it has just closed the options, this press is spent.
+        if (_quitting || _sharedClosedFrame == Time.FrameCount)
         {
             return;
         }
@@ -204,7 +205,7 @@ public sealed class PauseMenu : SceneSingleton<PauseMenu>, ICancelHandler
         StartRoutine(QuitAfterFade());
     }
 
-    private IEnumerator QuitAfterFade()
+    private static IEnumerator QuitAfterFade()
     {
         yield return new WaitForRealSeconds(QuitFadeSeconds);
         LevelManager.Instance.GotoLevel(LevelManager.MenuSceneName);
