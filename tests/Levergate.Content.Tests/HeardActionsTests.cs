@@ -65,8 +65,10 @@ public sealed class HeardActionsTests(ITestOutputHelper output) : IDisposable
         Frames(2);
         _host.Input.SetAxis(InputNames.Vertical, 0);
         Frames(5);
-        Tap(InputNames.Cancel);
+        // Escape on the main menu asks whether to quit: choose a button first, then go back from its panel.
         Tap(InputNames.Submit);
+        Frames(5);
+        Tap(InputNames.Cancel);
 
         output.WriteLine(string.Join(", ", Heard.Select(p => $"{p.Key}={p.Value}")));
         Assert.All(MenuSounds, clip => Assert.True(Heard.ContainsKey(clip), $"{clip} was not heard"));
