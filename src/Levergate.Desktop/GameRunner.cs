@@ -35,7 +35,6 @@ internal static class GameRunner
                 $"Replay: --scene {options.Scene} --input-script FILE{(options.FixedDeltaTime ? " --fixed-dt" : "")} (with the same data folder and --seed).");
         }
         Log.Info($"Levergate starting; data folder {AppServices.DataFolder}");
-        _ = GameBootstrap.PrepareSounds(host.World);
         int result;
         try
         {
@@ -66,6 +65,7 @@ internal static class GameRunner
         {
             return 1;
         }
+        PrepareSounds(host);
         if (options.Frames is null && host.Script is null)
         {
             Log.Warning("Headless with neither --frames nor --input-script: running until the game quits.");
@@ -124,6 +124,7 @@ internal static class GameRunner
             {
                 return 1;
             }
+            PrepareSounds(host);
             while (!Raylib.WindowShouldClose() && !host.QuitRequested && (options.Frames is not { } frames || host.FrameCount < frames))
             {
                 CameraDebugKeys.Poll(host.World);
@@ -215,6 +216,12 @@ internal static class GameRunner
             Log.Error($"Cannot write the recorded input {options.RecordInput}: {ex.Message}");
         }
     }
+
+    /// <summary>
+    /// Every sound goes to worker threads once the first scene is built (so they do not slow its
+    /// building) and before its first frame starts its music, which then waits for them, not the frame.
+    /// </summary>
+    private static void PrepareSounds(GameHost host) => _ = GameBootstrap.PrepareSounds(host.World);
 
     private static void WriteState(GameHost host, CommandLineOptions options)
     {

@@ -4,6 +4,7 @@ using Levergate.Engine.Core;
 using Levergate.Engine.Hosting;
 using Levergate.Engine.Input;
 using Levergate.Game;
+using Levergate.Game.Controls;
 using Levergate.Game.Mechanisms;
 using Levergate.Kit.Abilities;
 using Levergate.Kit.Characters;
@@ -64,8 +65,10 @@ public sealed class HeardActionsTests(ITestOutputHelper output) : IDisposable
         Frames(2);
         _host.Input.SetAxis(InputNames.Vertical, 0);
         Frames(5);
-        Tap(InputNames.Cancel);
+        // Escape on the main menu asks whether to quit: choose a button first, then go back from its panel.
         Tap(InputNames.Submit);
+        Frames(5);
+        Tap(InputNames.Cancel);
 
         output.WriteLine(string.Join(", ", Heard.Select(p => $"{p.Key}={p.Value}")));
         Assert.All(MenuSounds, clip => Assert.True(Heard.ContainsKey(clip), $"{clip} was not heard"));
@@ -78,7 +81,7 @@ public sealed class HeardActionsTests(ITestOutputHelper output) : IDisposable
         Frames(60);
         var player = _host.World.FindObjectOfType<PlayerCharacter>()!;
 
-        Tap(Levergate.Game.Controls.GameActions.Jump);
+        Tap(GameActions.Jump);
         Frames(60); // up and down again: a jump and a landing
         player.Dash();
         Frames(30);
@@ -90,6 +93,7 @@ public sealed class HeardActionsTests(ITestOutputHelper output) : IDisposable
         player.Permissions.ShootAuthorized = true;
         player.GetComponent<CharacterShoot>()!.ShootOnce();
         Frames(10);
+        player.Permissions.MeleeAttackAuthorized = true; // Level-1-1 comes before the sword
         player.GetComponent<CharacterMelee>()!.Attack();
         Frames(30);
         player.TakeDamage(1, null);
@@ -125,5 +129,62 @@ public sealed class HeardActionsTests(ITestOutputHelper output) : IDisposable
         output.WriteLine(string.Join(", ", heard.Select(p => $"{p.Key}={p.Value}")));
         var expected = new[] { "Music/world3", "Music/pursuit", "Sfx/lever", "Sfx/gate", "Sfx/clock_tick", "Sfx/lava", "Sfx/buzzsaw", "Sfx/checkpoint", "Sfx/coin", "Sfx/door" };
         Assert.All(expected, clip => Assert.True(heard.ContainsKey(clip), $"{clip} was not heard"));
+    }
+
+    [Fact]
+    public void A_whole_route_mixed_as_the_speakers_would_get_it_never_passes_0_dBFS()
+    {
+        using var play = RoutePlay.Of("Level-3-4");
+        var device = new RenderingDevice();
+        play.Host.World.Audio.Device = device;
+        play.Run();
+
+        output.WriteLine($"Level-3-4's route: {device.Frames / (float)Engine.Audio.AudioMixer.SampleRate:0.0} s mixed, peak {device.PeakDbfs:0.0} dBFS, loudest 0.4 s {device.LoudestBlock:0.0} LUFS, limiting {device.LimitedShare:P1} of the time");
+        Assert.True(device.Frames > Engine.Audio.AudioMixer.SampleRate * 10, "the route should run for more than ten seconds");
+        Assert.True(device.PeakDbfs <= 0f, $"the mix peaked at {device.PeakDbfs:0.0} dBFS");
+        // The limiter is a safety net, not the mix: levels that lean on it sound squashed.
+        Assert.True(device.LimitedShare < 0.02f, $"the limiter held the mix down {device.LimitedShare:P1} of the time");
+    }
+
+    /// <summary>A device that mixes as the speakers' would, as time passes, and keeps the peak and the loudest stretch.</summary>
+    private sealed class RenderingDevice : Engine.Audio.IAudioDevice
+    {
+        private readonly float[] _block = new float[2 * 256];
+        private readonly List<float> _left = [];
+        private long _frames;
+        private int _blocks;
+        private int _limited;
+
+        /// <summary>The share of the time the limiter held the sum more than 1 dB down.</summary>
+        public float LimitedShare => _blocks == 0 ? 0 : _limited / (float)_blocks;
+
+        public bool IsAvailable => true;
+
+        public long Frames => _frames;
+
+        public float PeakDbfs { get; private set; } = -120f;
+
+        public float LoudestBlock { get; private set; } = Engine.Audio.Loudness.Silence;
+
+        public void Update(Engine.Audio.AudioMixer mixer)
+        {
+            while (_frames < (long)(Engine.Core.Time.UnscaledTime * Engine.Audio.AudioMixer.SampleRate))
+            {
+                mixer.Render(_block);
+                _frames += _block.Length / 2;
+                _blocks++;
+                _limited += mixer.LimiterGain < 0.9f ? 1 : 0;
+                for (var i = 0; i < _block.Length; i += 2)
+                {
+                    PeakDbfs = MathF.Max(PeakDbfs, 20 * MathF.Log10(MathF.Max(1e-6f, MathF.Max(MathF.Abs(_block[i]), MathF.Abs(_block[i + 1])))));
+                    _left.Add(_block[i]);
+                }
+                if (_left.Count >= 8820)
+                {
+                    LoudestBlock = MathF.Max(LoudestBlock, Engine.Audio.Loudness.Measure(_left.ToArray(), Engine.Audio.Loudness.MusicBlockSeconds));
+                    _left.Clear();
+                }
+            }
+        }
     }
 }

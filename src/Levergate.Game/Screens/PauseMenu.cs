@@ -94,7 +94,8 @@ public sealed class PauseMenu : SceneSingleton<PauseMenu>, ICancelHandler
     /// <summary>The pause button: opens the panel, steps back out of a question, or resumes.</summary>
     public void OnPausePressed()
     {
-        if (_quitting)
+        // Escape is cancel too: when it has just closed the options, this press is spent.
+        if (_quitting || _sharedClosedFrame == Time.FrameCount)
         {
             return;
         }
@@ -102,9 +103,17 @@ public sealed class PauseMenu : SceneSingleton<PauseMenu>, ICancelHandler
         {
             Open();
         }
+        else if (_sharedClosedFrame == Time.FrameCount)
+        {
+            // The same press (Escape is Pause and Cancel) just closed the options: it brought the pause panel back.
+        }
         else if (_shared is { IsOpen: true })
         {
-            _shared.Close();
+            // One step back (a page, a key being awaited); a press that was also Cancel the panel took itself.
+            if (!World.Input.GetButtonDown(InputNames.Cancel))
+            {
+                _shared.StepBack();
+            }
         }
         else if (!(_main?.ActiveSelf ?? true))
         {
