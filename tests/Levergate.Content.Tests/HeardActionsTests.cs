@@ -92,6 +92,7 @@ public sealed class HeardActionsTests(ITestOutputHelper output) : IDisposable
         player.Permissions.ShootAuthorized = true;
         player.GetComponent<CharacterShoot>()!.ShootOnce();
         Frames(10);
+        player.Permissions.MeleeAttackAuthorized = true; // Level-1-1 comes before the sword
         player.GetComponent<CharacterMelee>()!.Attack();
         Frames(30);
         player.TakeDamage(1, null);
