@@ -61,7 +61,7 @@ internal static class GameRunner
 
     private static int RunHeadless(GameHost host, CommandLineOptions options, CrashHandler crash)
     {
-        if (!host.LoadScene(options.Scene))
+        if (!UseSlot(options) || !host.LoadScene(options.Scene))
         {
             return 1;
         }
@@ -120,7 +120,7 @@ internal static class GameRunner
         var result = 0;
         try
         {
-            if (!host.LoadScene(options.Scene))
+            if (!UseSlot(options) || !host.LoadScene(options.Scene))
             {
                 return 1;
             }
@@ -133,6 +133,8 @@ internal static class GameRunner
                     renderer.CapturePath = options.Screenshot;
                 }
                 host.UI.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                // A level pauses when the window loses the keyboard; a scripted run plays on regardless.
+                host.Input.WindowFocused = host.Script is not null || Raylib.IsWindowFocused();
                 var deltaTime = options.FixedDeltaTime ? GameHost.FixedFrameTime : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
                 try
                 {
@@ -177,6 +179,8 @@ internal static class GameRunner
         return result;
     }
 
+    /// <summary>With --slot, the slot's record is in play before the level opens.</summary>
+    private static bool UseSlot(CommandLineOptions options) => options.Slot is not { } slot || Game.Progress.SlotInPlay.Use(slot);
     private static void WriteFrameTimes(GameHost host, CommandLineOptions options)
     {
         if (options.FrameTimes is null || host.FrameTimes is not { } trace)

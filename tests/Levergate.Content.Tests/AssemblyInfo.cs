@@ -3,7 +3,7 @@
 
 namespace Levergate.Content.Tests;
 
-/// <summary>A test may read a route before any scene provider starts the game; the game's components and actions are registered first.</summary>
+/// <summary>The game's start-up, as the program does it before reading a route: its components and input actions are registered.</summary>
 internal static class GameStartForTests
 {
     [System.Runtime.CompilerServices.ModuleInitializer]

@@ -4,7 +4,8 @@ namespace Levergate.Engine.Input;
 /// The actions and axes the game reads, in the order the controls panel lists them, each with its
 /// default bindings. The game registers them at start, one line an action; the engine only knows that
 /// menus need the directions, "Submit" and "Cancel" (present from the start, unbound until the game
-/// registers them). Registering a name again replaces its definition in place. Input states, devices,
+/// registers them). Registering a name again replaces its definition and moves it to the end of the
+/// list, so the list follows the game's order. Input states, devices,
 /// input scripts and the bindings file all take their names from here.
 /// </summary>
 public sealed class InputActionRegistry
@@ -47,15 +48,10 @@ public sealed class InputActionRegistry
             throw new ArgumentException($"'{name}' is already an axis.", nameof(name));
         }
         var definition = new InputActionDefinition(name, label, groups, keys, padButtons, required);
-        var index = IndexOfAction(name);
-        if (index >= 0)
-        {
-            _actions[index] = definition;
-        }
-        else
-        {
-            _actions.Add(definition);
-        }
+        // Registered again (the game binding a name the engine knew): it moves to the end, so the
+        // list is in the order the game registered.
+        _actions.RemoveAll(a => a.Name == name);
+        _actions.Add(definition);
         Version++;
         return definition;
     }

@@ -433,8 +433,16 @@ public class InputManager : SceneSingleton<InputManager>
         }
     }
 
-    /// <summary>Pauses a running game, resumes a paused one.</summary>
-    public virtual void Pause() => GameManager.Instance.Pause();
+    /// <summary>Opens the level's pause panel, or steps back out of it; without one, pauses or resumes the game.</summary>
+    public virtual void Pause()
+    {
+        if (Screens.PauseMenu.Current is { } menu)
+        {
+            menu.OnPausePressed();
+            return;
+        }
+        GameManager.Instance.Pause();
+    }
 
     /// <summary>Forgets the player kept across scenes (tests start from nothing).</summary>
     public static void ForgetPlayer() => _player = null;

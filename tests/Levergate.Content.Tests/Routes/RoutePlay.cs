@@ -78,11 +78,19 @@ internal sealed class RoutePlay : IDisposable
     public static string[] RouteLines(string level) => File.ReadAllLines(RoutePath(level));
 
     /// <summary>The level with its shipped route.</summary>
-    public static RoutePlay Of(string level) => new(RouteTable.For(level), InputScript.Load(RoutePath(level)));
+    public static RoutePlay Of(string level)
+    {
+        // The script names the game's own actions, which the game registers.
+        GameBootstrap.RegisterComponents();
+        return new(RouteTable.For(level), InputScript.Load(RoutePath(level)));
+    }
 
     /// <summary>The level with a script of its own (a part of the route, or other input).</summary>
-    public static RoutePlay Of(string level, IEnumerable<string> lines, string name) =>
-        new(RouteTable.For(level), InputScript.Parse(string.Join("\n", lines), name + ".route"));
+    public static RoutePlay Of(string level, IEnumerable<string> lines, string name)
+    {
+        GameBootstrap.RegisterComponents();
+        return new(RouteTable.For(level), InputScript.Parse(string.Join("\n", lines), name + ".route"));
+    }
 
     /// <summary>
     /// Plays until the script quits, <paramref name="until"/> holds, or the frame cap is reached (or,

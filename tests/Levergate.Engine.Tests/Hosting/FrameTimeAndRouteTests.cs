@@ -47,12 +47,12 @@ public sealed class FrameTimeAndRouteTests
         Assert.True(host.LoadScene("A"));
 
         host.Step(60);
-        Assert.True(host.Input.GetButton(TestActions.Jump));
+        Assert.True(host.Input.GetButton("Jump"));
         Assert.Equal(1f, host.Input.GetAxis(InputNames.Horizontal));
         host.World.LoadScene("B");
         // B comes at the end of this frame; its route starts with the next.
         host.Step(2);
-        Assert.False(host.Input.GetButton(TestActions.Jump));
+        Assert.False(host.Input.GetButton("Jump"));
         Assert.Equal(0f, host.Input.GetAxis(InputNames.Horizontal));
         Assert.Same(routes["B"], host.Script!.Script);
         host.Step(20);

@@ -149,4 +149,24 @@ public sealed class ParticleEmitterTests : IDisposable
         embers.Emit(50);
         Assert.Equal(0, embers.AliveCount);
     }
+
+    [Fact]
+    public void WeatherAppearsAroundTheCameraWhereverItIs()
+    {
+        var camera = _world.ActiveScene.CreateObject("Camera");
+        camera.AddComponent<Camera2D>();
+        camera.Transform.Position = new Vector3(-40, 30, -10);
+        var leaves = _world.ActiveScene.CreateObject("Leaves").AddComponent<ParticleEmitter>();
+        leaves.AroundCamera = true;
+        leaves.Area = new Vector2(20, 10);
+        leaves.MaxParticles = 100;
+        Run(1);
+
+        leaves.Emit(100);
+        Assert.All(leaves.Particles.ToArray(), p =>
+        {
+            Assert.InRange(p.Position.X, -50f, -30f);
+            Assert.InRange(p.Position.Y, 25f, 35f);
+        });
+    }
 }

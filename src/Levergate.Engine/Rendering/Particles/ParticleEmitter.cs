@@ -60,6 +60,9 @@ public sealed class ParticleEmitter : WorldRenderer, ISpawnReset
     /// </summary>
     public float NearCamera;
 
+    /// <summary>New particles appear in <see cref="Area"/> centred on the camera, wherever it is (weather: leaves, embers, motes).</summary>
+    public bool AroundCamera;
+
     /// <summary>Slowest and fastest turn, degrees a second, either way.</summary>
     public Vector2 Spin;
 
@@ -107,7 +110,7 @@ public sealed class ParticleEmitter : WorldRenderer, ISpawnReset
         }
     }
 
-    public override void Start() => _camera = NearCamera > 0f ? World.FindObjectOfType<Camera2D>() : null;
+    public override void Start() => _camera = NearCamera > 0f || AroundCamera ? World.FindObjectOfType<Camera2D>() : null;
 
     /// <summary>Throws out <paramref name="count"/> particles from the object's area at once.</summary>
     public void Emit(int count)
@@ -122,7 +125,12 @@ public sealed class ParticleEmitter : WorldRenderer, ISpawnReset
         EnsurePool();
         var centre = at;
         var halfArea = Area * 0.5f;
-        if (NearCamera > 0f && _camera is not null)
+        if (AroundCamera && _camera is not null)
+        {
+            var camera = _camera.Transform.Position;
+            centre = new Vector2(camera.X, camera.Y);
+        }
+        else if (NearCamera > 0f && _camera is not null)
         {
             // Keep the spawn box's own bounds, but only the part near the camera.
             var cameraX = _camera.Transform.Position.X;
