@@ -44,6 +44,8 @@ public static class Program
 
         var crash = new CrashHandler();
         crash.WatchThreads();
+        // One session for the whole program, also for the threads the devices start on their own.
+        GameSession.Current.MakeProcessDefault();
         AppServices.DataFolder = AppServices.ResolveDataFolder(options.DataDir);
         using var fileLog = OpenLogFile();
         // The console shows what needs attention; the whole story is in the log file.

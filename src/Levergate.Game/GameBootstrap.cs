@@ -14,21 +14,23 @@ public static class GameBootstrap
 {
     private static readonly Action<Scene, TileGrid> _colliderBuilder = (scene, grid) => Engine.Physics.TilemapColliderBuilder.Build(scene, grid);
 
-    private static bool _registered;
+    /// <summary>Whether the session's registries have the game's components and tile-map builders.</summary>
+    private static Registered Done => GameSession.Current.Get<Registered>();
 
     /// <summary>Component classes of these assemblies can be named in scene files.</summary>
     public static void RegisterComponents()
     {
-        if (_registered)
+        if (Done.Yes)
         {
             return;
         }
         ComponentTypeRegistry.Default.Register(typeof(Kit.Managers.GameManager).Assembly);
         ComponentTypeRegistry.Default.Register(typeof(GameBootstrap).Assembly);
+        InputActionRegistry.SessionDefaults ??= GameActions.Register;
         GameActions.Register(InputActionRegistry.Default);
         RegisterTileMapRendering();
         RegisterTileMapColliders();
-        _registered = true;
+        Done.Yes = true;
     }
 
     /// <summary>Scenes with a tile map get a "Tilemap" object that draws it.</summary>
@@ -70,4 +72,9 @@ public static class GameBootstrap
 
     /// <summary>A world reading scenes from the content folder.</summary>
     public static World CreateWorld(string? contentRoot = null) => new(CreateSceneProvider(contentRoot));
+
+    private sealed class Registered
+    {
+        public bool Yes;
+    }
 }

@@ -1,6 +1,3 @@
-// Scenes share the game's static services (log, data folder, save slots).
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Levergate.Content.Tests;
 
 /// <summary>The game's start-up, as the program does it before reading a route: its components and input actions are registered.</summary>

@@ -189,9 +189,9 @@ public sealed class HeardActionsTests(ITestOutputHelper output) : IDisposable
 
         public float LoudestBlock { get; private set; } = Engine.Audio.Loudness.Silence;
 
-        public void Update(Engine.Audio.AudioMixer mixer)
+        public void Update(Engine.Audio.AudioMixer mixer, double unscaledTime)
         {
-            while (_frames < (long)(Engine.Core.Time.UnscaledTime * Engine.Audio.AudioMixer.SampleRate))
+            while (_frames < (long)(unscaledTime * Engine.Audio.AudioMixer.SampleRate))
             {
                 mixer.Render(_block);
                 _frames += _block.Length / 2;

@@ -112,7 +112,8 @@ public sealed class AudioSystem
         return result.Sound;
     }
 
-    internal void Update() => Device.Update(Mixer);
+    /// <summary>Once a frame, at the world's unscaled time: the device takes the mix (or the voices move on).</summary>
+    internal void Update(double unscaledTime) => Device.Update(Mixer, unscaledTime);
 
     private Lazy<Synthesised> Entry(AudioClip clip) =>
         _sounds.GetOrAdd(clip, static c => new Lazy<Synthesised>(() => Synthesise(c), LazyThreadSafetyMode.ExecutionAndPublication));

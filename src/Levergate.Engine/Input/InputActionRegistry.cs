@@ -26,8 +26,14 @@ public sealed class InputActionRegistry
         Axis(InputNames.Vertical, InputNames.Down, InputNames.Up, PadAxis.LeftY, invertStick: true);
     }
 
-    /// <summary>The registry of the running game; the game's start-up fills it (kept beside the component registry).</summary>
-    public static InputActionRegistry Default { get; } = new();
+    /// <summary>
+    /// The registry of the running game, one a session (rebinding in one test leaves the others
+    /// alone); the game's start-up fills it, and <see cref="SessionDefaults"/> fills each new one.
+    /// </summary>
+    public static InputActionRegistry Default => Core.GameSession.Current.Get<Holder>().Registry;
+
+    /// <summary>Registers the game's actions in each session's registry when it is made; set once at start-up.</summary>
+    public static Action<InputActionRegistry>? SessionDefaults { get; set; }
 
     public IReadOnlyList<InputActionDefinition> Actions => _actions;
 
@@ -112,5 +118,12 @@ public sealed class InputActionRegistry
         {
             throw new ArgumentException($"'{name}' cannot be an action name: use letters without spaces, '=', '|' or '#'.", nameof(name));
         }
+    }
+
+    private sealed class Holder
+    {
+        public Holder() => SessionDefaults?.Invoke(Registry);
+
+        public InputActionRegistry Registry { get; } = new();
     }
 }

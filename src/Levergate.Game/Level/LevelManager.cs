@@ -63,7 +63,7 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
     public bool IsLeaving { get; private set; }
 
     /// <summary>Game seconds since the level opened; stands still while the game is paused.</summary>
-    public double PlayTime => Time.SceneTime;
+    public double PlayTime => World.Clock.SceneTime;
 
     public override void Awake()
     {
@@ -159,11 +159,11 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
 
     public int GetTotalCoins() => _totalCoins;
 
-    public void CheckpointHitted(CheckPoint cp)
+    public void CheckpointHitted(CheckPoint checkpoint)
     {
         for (var i = _checkpoints.Count - 1; i >= 0; i--)
         {
-            if (_checkpoints[i] != cp)
+            if (_checkpoints[i] != checkpoint)
             {
                 continue;
             }
@@ -176,7 +176,7 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
                 _checkpoints[_currentCheckPointIndex].CheckPointLeft();
             }
             _currentCheckPointIndex = i;
-            cp.CheckPointReached();
+            checkpoint.CheckPointReached();
             return;
         }
     }

@@ -31,6 +31,7 @@ public class ControlsPanel : Component, ICancelHandler
     private string? _waitingFor;
     private bool _skipFrame;
     private float _waitLeft;
+    private long _handledFrame = -1;
 
     /// <summary>Raised when the player leaves the panel (its back button, or Cancel).</summary>
     public event Action<ControlsPanel>? Closed;
@@ -89,6 +90,23 @@ public class ControlsPanel : Component, ICancelHandler
         }
     }
 
+    /// <summary>One step back: the key awaited is given up, else the panel closes; nothing if a key was already handled this frame.</summary>
+    public void StepBack()
+    {
+        if (_handledFrame == Time.FrameCount)
+        {
+            return;
+        }
+        if (_waitingFor is { } action)
+        {
+            StopWaiting();
+            ShowRows();
+            Say($"{Label(action)} KEPT");
+            return;
+        }
+        Close();
+    }
+
     /// <summary>Waits for the next key or gamepad button, for the action of the row chosen.</summary>
     public void Rebind(string action)
     {
@@ -132,6 +150,7 @@ public class ControlsPanel : Component, ICancelHandler
         _waitLeft -= Time.UnscaledDeltaTime;
         if (input.PressedKey == Key.Escape || _waitLeft <= 0f)
         {
+            _handledFrame = Time.FrameCount;
             StopWaiting();
             ShowRows();
             Say($"{Label(action)} KEPT");
@@ -150,6 +169,7 @@ public class ControlsPanel : Component, ICancelHandler
         {
             return;
         }
+        _handledFrame = Time.FrameCount;
         StopWaiting();
         ShowRows();
         var told = Tell(result);

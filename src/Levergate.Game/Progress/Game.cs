@@ -21,7 +21,11 @@ public partial class Game
     internal static readonly int[] LevelsPerWorld = [7, 6, 6];
 
     /// <summary>The record of the slot in play; null while no slot is chosen.</summary>
-    public static Game? current;
+    public static Game? current
+    {
+        get => SaveSystem.Slots.Current;
+        set => SaveSystem.Slots.Current = value;
+    }
 
     public int SlotId;
     public int LastUnlockedWorld;

@@ -52,7 +52,7 @@ public sealed class GUIManager : SceneSingleton<GUIManager>
     private float _joystickAlpha;
     private float _arrowsAlpha;
     private float _buttonsAlpha;
-    private float _levelNameShownAt = -100f;
+    private double _levelNameShownAt = -100;
 
     private float _faderAlpha;
     private float _faderFrom;
@@ -164,7 +164,7 @@ public sealed class GUIManager : SceneSingleton<GUIManager>
     public void SetLevelName(string name)
     {
         LevelName = name;
-        _levelNameShownAt = Time.UnscaledTime;
+        _levelNameShownAt = Time.UnscaledTimeAsDouble;
         if (LevelNameDisplay is not null)
         {
             LevelNameDisplay.Text = DisplayName(name);
@@ -232,7 +232,7 @@ public sealed class GUIManager : SceneSingleton<GUIManager>
         }
         if (LevelNameDisplay is not null)
         {
-            var shown = Time.UnscaledTime - _levelNameShownAt;
+            var shown = (float)(Time.UnscaledTimeAsDouble - _levelNameShownAt);
             var alpha = shown < LevelNameSeconds ? 1f : MathF.Max(0f, 1f - (shown - LevelNameSeconds));
             LevelNameDisplay.Color = LevelNameDisplay.Color.WithAlpha(alpha);
         }

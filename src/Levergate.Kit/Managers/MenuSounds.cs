@@ -10,7 +10,7 @@ namespace Levergate.Kit.Managers;
 /// Back) and "Sfx/menu_back" on Cancel while buttons are shown. Owned by the sound manager, which
 /// plays them in the middle, as the UI's own.
 /// </summary>
-public sealed class MenuSounds : IDisposable
+public sealed class MenuSounds
 {
     public const string MoveSound = "Sfx/menu_move";
     public const string SelectSound = "Sfx/menu_select";
@@ -37,7 +37,8 @@ public sealed class MenuSounds : IDisposable
 
     public AudioClip? BackFx { get; set; }
 
-    public void Dispose()
+    /// <summary>Stops listening to the UI (the manager is going).</summary>
+    public void Detach()
     {
         _ui.FocusMoved -= OnFocusMoved;
         _ui.Submitted -= OnSubmitted;

@@ -165,7 +165,7 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
         if (_world is not null)
         {
             _world.SceneLoaded -= OnSceneLoaded;
-            _menu?.Dispose();
+            _menu?.Detach();
             _menu = null;
             _world = null;
         }
@@ -228,7 +228,7 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
         source.Volume = volume;
         source.Pan = PanFor(position);
         source.Play();
-        _loops.Add(new Loop(source, Time.GameTime + maxLength, position, follow));
+        _loops.Add(new Loop(source, Time.GameTimeAsDouble + maxLength, position, follow));
         return source;
     }
 
@@ -295,7 +295,7 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
                 pending.Play(MusicFadeSeconds);
             }
         }
-        var now = Time.GameTime;
+        var now = Time.GameTimeAsDouble;
         for (var i = _loops.Count - 1; i >= 0; i--)
         {
             var loop = _loops[i];
@@ -377,7 +377,7 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
         }
     }
 
-    private readonly record struct Loop(AudioSource Source, float EndsAt, Vector3 Position, Transform? Follow);
+    private readonly record struct Loop(AudioSource Source, double EndsAt, Vector3 Position, Transform? Follow);
 
     private static bool IsUsable(AudioSource? source) =>
         source is not null && !source.IsDestroyed && !source.SceneObject.IsDestroyed;

@@ -33,6 +33,9 @@ public static class RouteTable
 
     public static TheoryData<string> Levels => [.. Cases.Select(c => c.Level)];
 
+    /// <summary>The levels of one world (0: the intro and the developer room).</summary>
+    public static TheoryData<string> InWorld(int world) => [.. Cases.Select(c => c.Level).Where(level => level.StartsWith($"Level-{world}-", StringComparison.Ordinal))];
+
     public static RouteCase For(string level) =>
         Cases.FirstOrDefault(c => c.Level == level) ?? throw new ArgumentException($"{level} has no row in the route table", nameof(level));
 }
