@@ -65,8 +65,9 @@ public sealed class HeardActionsTests(ITestOutputHelper output) : IDisposable
         Frames(2);
         _host.Input.SetAxis(InputNames.Vertical, 0);
         Frames(5);
-        Tap(InputNames.Cancel);
+        // LOAD GAME, then back out of the slots (Cancel on the main buttons would ask to quit).
         Tap(InputNames.Submit);
+        Tap(InputNames.Cancel);
 
         output.WriteLine(string.Join(", ", Heard.Select(p => $"{p.Key}={p.Value}")));
         Assert.All(MenuSounds, clip => Assert.True(Heard.ContainsKey(clip), $"{clip} was not heard"));
@@ -91,6 +92,7 @@ public sealed class HeardActionsTests(ITestOutputHelper output) : IDisposable
         player.Permissions.ShootAuthorized = true;
         player.GetComponent<CharacterShoot>()!.ShootOnce();
         Frames(10);
+        player.Permissions.MeleeAttackAuthorized = true; // Level-1-1 comes before the sword
         player.GetComponent<CharacterMelee>()!.Attack();
         Frames(30);
         player.TakeDamage(1, null);
