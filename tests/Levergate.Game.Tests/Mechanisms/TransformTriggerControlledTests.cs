@@ -1,5 +1,5 @@
-using Levergate.Engine.Audio;
 using System.Numerics;
+using Levergate.Engine.Audio;
 using Levergate.Engine.Services;
 using Levergate.Game.Mechanisms;
 using Xunit;
