@@ -65,9 +65,8 @@ public sealed class HeardActionsTests(ITestOutputHelper output) : IDisposable
         Frames(2);
         _host.Input.SetAxis(InputNames.Vertical, 0);
         Frames(5);
-        // Escape on the main menu asks whether to quit: choose a button first, then go back from its panel.
+        // LOAD GAME, then back out of the slots (Cancel on the main buttons would ask to quit).
         Tap(InputNames.Submit);
-        Frames(5);
         Tap(InputNames.Cancel);
 
         output.WriteLine(string.Join(", ", Heard.Select(p => $"{p.Key}={p.Value}")));
