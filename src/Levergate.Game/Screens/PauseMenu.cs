@@ -94,8 +94,7 @@ public sealed class PauseMenu : SceneSingleton<PauseMenu>, ICancelHandler
     /// <summary>The pause button: opens the panel, steps back out of a question, or resumes.</summary>
     public void OnPausePressed()
     {
-        // Escape is cancel too: when it has just closed the options, this press is spent.
-        if (_quitting || _sharedClosedFrame == Time.FrameCount)
+        if (_quitting)
         {
             return;
         }
