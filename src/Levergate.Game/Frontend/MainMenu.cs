@@ -263,6 +263,8 @@ public class MainMenu : Component, ICancelHandler
         _menuDepth = 1;
         MainButtons?.SetActive(false);
         ExitConfirm?.SetActive(true);
+        // NO has the focus, so an Escape and a hasty Enter do not quit the game.
+        World.UI.Focus(ExitConfirm?.Find("NoButton")?.GetComponent<UIButton>());
     }
 
     /// <summary>Opens the game's store page. Unlike the rating invitation in levels, this stores nothing.</summary>

@@ -36,11 +36,17 @@ public class FinishLevel : ButtonActivated
     /// <summary>Played as the door is gone through; it carries on over the next scene's start.</summary>
     public AudioClip? OpenFx;
 
-    /// <summary>The level this door stands in; its coins are recorded when the door is used.</summary>
+    /// <summary>
+    /// The level this door stands in; its coins are recorded when the door is used. Left at 0 (as
+    /// scenes leave it), it follows from the name of the door's scene.
+    /// </summary>
     public int CurrentWorldId;
     public int CurrentLevelId;
 
-    /// <summary>The level behind the door, which using the door unlocks.</summary>
+    /// <summary>
+    /// The level behind the door, which using the door unlocks. Left at 0, it follows from
+    /// <see cref="LevelName"/>; a door to a scene that is no level (the menu) unlocks the level it stands in.
+    /// </summary>
     public int WorldId;
     public int LevelId;
 
@@ -51,6 +57,7 @@ public class FinishLevel : ButtonActivated
 
     public override void Start()
     {
+        DeriveLevelNumbers();
         // Built while the level is played, so that using the door costs no long frame.
         World.PrepareScene(LevelName ?? "");
         if (!UnlocksNextLevel)
@@ -97,6 +104,7 @@ public class FinishLevel : ButtonActivated
             GoToNextLevel();
             return;
         }
+        DeriveLevelNumbers();
         var game = Game.current;
         if (game is null)
         {
@@ -129,6 +137,21 @@ public class FinishLevel : ButtonActivated
         var best = Game.current is { } game && game.CoinSystemData.TryGetValue(here, out var record) ? record.collectedCoins : _runCoins;
         var level = LevelManager.Instance;
         LevelCompleteCard.Instance.Show(GUIManager.DisplayName(here), _runCoins, level.GetTotalCoins(), best, level.PlayTime, GoToNextLevel, InviteRating);
+    }
+
+    /// <summary>Fills in the level numbers a scene leaves out; numbers a scene (an older file) gives are kept.</summary>
+    public void DeriveLevelNumbers()
+    {
+        if (CurrentWorldId == 0 && CurrentLevelId == 0 && Progress.LevelName.TryParse(SceneObject.Scene?.Name, out var world, out var level))
+        {
+            (CurrentWorldId, CurrentLevelId) = (world, level);
+        }
+        if (WorldId == 0 && LevelId == 0)
+        {
+            (WorldId, LevelId) = Progress.LevelName.TryParse(LevelName, out var behindWorld, out var behindLevel)
+                ? (behindWorld, behindLevel)
+                : (CurrentWorldId, CurrentLevelId);
+        }
     }
 
     public virtual void GoToNextLevel()

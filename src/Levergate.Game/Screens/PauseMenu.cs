@@ -102,9 +102,17 @@ public sealed class PauseMenu : SceneSingleton<PauseMenu>, ICancelHandler
         {
             Open();
         }
+        else if (_sharedClosedFrame == Time.FrameCount)
+        {
+            // The same press (Escape is Pause and Cancel) just closed the options: it brought the pause panel back.
+        }
         else if (_shared is { IsOpen: true })
         {
-            _shared.Close();
+            // One step back (a page, a key being awaited); a press that was also Cancel the panel took itself.
+            if (!World.Input.GetButtonDown(InputNames.Cancel))
+            {
+                _shared.StepBack();
+            }
         }
         else if (!(_main?.ActiveSelf ?? true))
         {

@@ -97,6 +97,7 @@ public sealed class LevelSelectTests
         menu.Press(InputNames.Cancel);
         Assert.True(menu.Shown("ExitConfirm"));
         Assert.Equal(1, menu.Menu.MenuDepth);
+        Assert.Equal("NoButton", menu.Host.UI.Focused!.SceneObject.Name);
         menu.Press(InputNames.Cancel);
         Assert.True(menu.Shown("MainButtons"));
         Assert.False(menu.Shown("ExitConfirm"));

@@ -239,6 +239,29 @@ public sealed class FinishLevelTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("Level-9-2", 9, 2)]        // the next level: the one the door loads
+    [InlineData("Level-0-0-Ending", 9, 1)] // out of the levels: the level it stands in
+    public void ADoorThatGivesNoLevelNumbersTakesThemFromItsSceneAndTheSceneItLoads(string loads, int world, int level)
+    {
+        var door = AddDoor(progress: true, currentWorld: 0, currentLevel: 0, world: 0, level: 0);
+        door.LevelName = loads;
+
+        door.DeriveLevelNumbers();
+
+        Assert.Equal((9, 1, world, level), (door.CurrentWorldId, door.CurrentLevelId, door.WorldId, door.LevelId));
+    }
+
+    [Fact]
+    public void NumbersThatAnOlderSceneGivesAreKept()
+    {
+        var door = AddDoor(progress: true, world: 2, level: 5, currentWorld: 1, currentLevel: 4);
+
+        door.DeriveLevelNumbers();
+
+        Assert.Equal((1, 4, 2, 5), (door.CurrentWorldId, door.CurrentLevelId, door.WorldId, door.LevelId));
+    }
+
     private FinishLevel AddDoor(bool progress, int world = 1, int level = 2, int currentWorld = 1, int currentLevel = 1)
     {
         var obj = _level.Scene.CreateObject("Door");

@@ -224,6 +224,24 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Fact]
+    public void InTouchModeTheOnScreenPauseButtonShowsAndOpensThePanel()
+    {
+        var touch = _level.Scene.Find("PauseMenu/PauseTouchButton")!;
+        _level.Step(1);
+        Assert.False(touch.ActiveSelf);
+        InputManager.Instance.IsMobile = true;
+        _level.Step(1);
+        Assert.True(touch.ActiveSelf);
+
+        UI.Layout();
+        UI.RequestClick("PauseMenu/PauseTouchButton", "test");
+        _level.Step(1);
+        Assert.True(Menu.IsOpen);
+        Assert.False(touch.ActiveSelf);
+        InputManager.Instance.IsMobile = false;
+    }
+
+    [Fact]
     public void APauseDoesNotOpenOverSomethingElseThatHoldsTheGame()
     {
         GameManager.Instance.Pause();
