@@ -32,6 +32,7 @@ public static class Program
         Log.SetSinks(fileLog is null ? [ConsoleLogSink.Instance] : [ConsoleLogSink.Instance, fileLog]);
         HostSettings.Headless = options.Headless;
         HostSettings.TouchControls = options.Touch;
+        HostSettings.RealTimeFrames = !options.Headless && !options.FixedDeltaTime;
         if (options.Seed is { } seed)
         {
             HostSettings.Seed = seed;

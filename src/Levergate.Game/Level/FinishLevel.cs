@@ -3,6 +3,7 @@ using Levergate.Engine.Core;
 using Levergate.Engine.Physics;
 using Levergate.Engine.Rendering;
 using Levergate.Engine.Services;
+using Levergate.Game.Frontend;
 using Levergate.Game.Player;
 using Levergate.Game.Progress;
 using Levergate.Kit.Managers;
@@ -38,6 +39,8 @@ public class FinishLevel : ButtonActivated
     /// <summary>The level behind the door, which using the door unlocks.</summary>
     public int WorldId;
     public int LevelId;
+
+    private SaveInProgress? _saving;
 
     public override void Start()
     {
@@ -98,12 +101,59 @@ public class FinishLevel : ButtonActivated
             Log.Error($"Exit door '{Transform.PathName}': the level it stands in, {here}, has no coin record; nothing was recorded.");
             return;
         }
+        if (_saving is not null)
+        {
+            // The save started by the last use is still on its way.
+            return;
+        }
         game.UnlockLevel(WorldId, LevelId);
-        var points = GameManager.Instance;
-        game.StoreCollectedCoins(CurrentWorldId, CurrentLevelId, points.Points, LevelManager.Instance.GetTotalCoins());
-        points.ResetPoints();
-        SaveSystem.Save();
+        game.StoreCollectedCoins(CurrentWorldId, CurrentLevelId, GameManager.Instance.Points, LevelManager.Instance.GetTotalCoins());
+        // The points stay on the HUD until the file is written: a failed save loses nothing.
+        _saving = SaveSystem.BeginSave();
+    }
+
+    /// <summary>A save of this door on its way to the disk; its result is taken here, on the main thread.</summary>
+    public bool IsSaving => _saving is not null;
+
+    public override void Update()
+    {
+        if (_saving is { IsCompleted: true } save)
+        {
+            _saving = null;
+            if (save.Error is null)
+            {
+                LevelSaved();
+            }
+            else
+            {
+                ShowSaveFailed(save.Error);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The level is recorded and the save file written: the level's points are done with and the next
+    /// level loads. Anything that must wait for a successful save goes here.
+    /// </summary>
+    protected virtual void LevelSaved()
+    {
+        GameManager.Instance.ResetPoints();
         GoToNextLevel();
+    }
+
+    /// <summary>The player stays in the level, held still, until RETRY (which saves again) or KEEP PLAYING.</summary>
+    private void ShowSaveFailed(SaveFileException error)
+    {
+        Log.Error($"Exit door '{Transform.PathName}': {error.Message}");
+        var manager = GameManager.Instance;
+        manager.FreezeCharacter();
+        SaveFailedMessage.Show(SceneObject.Scene!, "Saving at the exit door", error, "KEEP PLAYING",
+            retry: () =>
+            {
+                manager.UnFreezeCharacter();
+                _saving = SaveSystem.BeginSave();
+            },
+            back: manager.UnFreezeCharacter);
     }
 
     public virtual void GoToNextLevel()

@@ -32,6 +32,7 @@ public sealed class FinishLevelTests : IDisposable
 
         GameManager.Instance.SetPoints(2);
         door.TriggerButtonAction();
+        StepUntilSaved(door);
         _level.Step(1);
 
         Assert.Equal((1, 2, 2), (Game.current.LastUnlockedWorld, Game.current.LastUnlockedLevel, Game.current.UnlockedLevels));
@@ -222,6 +223,17 @@ public sealed class FinishLevelTests : IDisposable
         Assert.True(door.IsLocked);
         Assert.True(seen.Touched, "the crate never met the door's zone");
         Assert.Empty(door.SceneObject.Transform.Children);
+    }
+
+    /// <summary>The door's save is written beside the game; a few frames are plenty for it to be taken.</summary>
+    private void StepUntilSaved(FinishLevel door)
+    {
+        for (var frame = 0; frame < 600 && door.IsSaving; frame++)
+        {
+            _level.Step(1);
+            Thread.Sleep(1);
+        }
+        Assert.False(door.IsSaving, "the door's save never finished");
     }
 
     private void AddCoins(int count)
