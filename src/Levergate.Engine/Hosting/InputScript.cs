@@ -1,5 +1,6 @@
 using System.Globalization;
 using Levergate.Engine.Input;
+using Levergate.Engine.Services;
 
 namespace Levergate.Engine.Hosting;
 
@@ -33,7 +34,7 @@ public sealed class InputScript
 
     public IReadOnlyList<InputScriptEvent> Events { get; }
 
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path), path);
+    public static InputScript Load(string path) => Parse(BoundedFile.ReadAllText(path, BoundedFile.TextContentMaxBytes), path);
 
     /// <exception cref="InputScriptException">A line is malformed or names an unknown button or axis.</exception>
     public static InputScript Parse(string text, string fileName)

@@ -1,4 +1,5 @@
 using Levergate.Engine.Core;
+using Levergate.Engine.Services;
 
 namespace Levergate.Engine.Content;
 
@@ -35,11 +36,11 @@ public sealed class FileSceneProvider : ISceneProvider
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = BoundedFile.ReadAllText(path, BoundedFile.TextContentMaxBytes, shown);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            error = ex is FileNotFoundException or DirectoryNotFoundException ? $"{shown}: no such scene file" : $"{shown}: {ex.Message}";
+            error = ex is FileNotFoundException or DirectoryNotFoundException ? $"{shown}: no such scene file" : ex.Message;
             return null;
         }
         try
