@@ -17,6 +17,8 @@ public sealed class SaveFailedMessage : Component, ICancelHandler
     public const string IntactLine = "Your previous save is intact.";
 
     private UIText? _text;
+    private UIText? _reason;
+    private UIText? _intact;
     private UIText? _backLabel;
     private UIButton? _retry;
     private Action? _onRetry;
@@ -25,7 +27,7 @@ public sealed class SaveFailedMessage : Component, ICancelHandler
     public bool IsShown => SceneObject.ActiveSelf;
 
     /// <summary>The text of the box as shown, for tests and the log.</summary>
-    public string Text => _text?.Text ?? "";
+    public string Text => $"{_text?.Text}\n{_reason?.Text}\n{_intact?.Text}";
 
     /// <summary>Shows the box over everything, RETRY focused. <paramref name="what"/> says what was being saved.</summary>
     public static SaveFailedMessage Show(Scene scene, string what, SaveFileException error, string backLabel, Action retry, Action back)
@@ -33,7 +35,8 @@ public sealed class SaveFailedMessage : Component, ICancelHandler
         var message = scene.Find(ObjectName)?.GetComponent<SaveFailedMessage>() ?? Build(scene);
         message._onRetry = retry;
         message._onBack = back;
-        message._text!.Text = $"{what} failed: {error.Reason}.\n{IntactLine}";
+        message._text!.Text = $"{what} failed:";
+        message._reason!.Text = error.Reason + ".";
         message._backLabel!.Text = backLabel;
         message.SceneObject.SetActive(true);
         scene.World?.UI.Focus(message._retry);
@@ -71,7 +74,7 @@ public sealed class SaveFailedMessage : Component, ICancelHandler
         var message = root.AddComponent<SaveFailedMessage>();
 
         var box = scene.CreateObject("Box", root);
-        Rect(box, UIAnchor.Center, Vector2.Zero, new Vector2(760, 250));
+        Rect(box, UIAnchor.Center, Vector2.Zero, new Vector2(760, 300));
         box.AddComponent(new UIPanel { Color = Color.FromBytes(0x1a, 0x1c, 0x2c, 240), BorderColor = Color.FromHex("#b13e53"), BorderWidth = 3 });
 
         var title = scene.CreateObject("Title", box);
@@ -79,11 +82,19 @@ public sealed class SaveFailedMessage : Component, ICancelHandler
         title.AddComponent(new UIText { Text = Title, FontSize = 28, Color = Color.FromHex("#ffcd75") });
 
         var text = scene.CreateObject("Text", box);
-        Rect(text, UIAnchor.Top, new Vector2(0, 108), new Vector2(720, 70));
+        Rect(text, UIAnchor.Top, new Vector2(0, 100), new Vector2(720, 28));
         message._text = (UIText)text.AddComponent(new UIText { FontSize = 22 });
 
-        message._retry = Button(scene, box, "RetryButton", -130, "RETRY", nameof(Retry), root, out _);
-        Button(scene, box, "BackButton", 130, "BACK", nameof(Back), root, out message._backLabel);
+        var reason = scene.CreateObject("Reason", box);
+        Rect(reason, UIAnchor.Top, new Vector2(0, 130), new Vector2(720, 28));
+        message._reason = (UIText)reason.AddComponent(new UIText { FontSize = 22 });
+
+        var intact = scene.CreateObject("Intact", box);
+        Rect(intact, UIAnchor.Top, new Vector2(0, 170), new Vector2(720, 28));
+        message._intact = (UIText)intact.AddComponent(new UIText { Text = IntactLine, FontSize = 22, Color = Color.FromHex("#a7f070") });
+
+        message._retry = Button(scene, box, "RetryButton", -160, "RETRY", nameof(Retry), root, out _);
+        Button(scene, box, "BackButton", 160, "BACK", nameof(Back), root, out message._backLabel);
         root.SetActive(false);
         return message;
     }
@@ -91,11 +102,11 @@ public sealed class SaveFailedMessage : Component, ICancelHandler
     private static UIButton Button(Scene scene, SceneObject box, string name, float x, string label, string method, SceneObject target, out UIText labelText)
     {
         var obj = scene.CreateObject(name, box);
-        Rect(obj, UIAnchor.Bottom, new Vector2(x, -46), new Vector2(220, 50));
+        Rect(obj, UIAnchor.Bottom, new Vector2(x, -50), new Vector2(280, 54));
         obj.AddComponent<UIPanel>();
         var button = (UIButton)obj.AddComponent(new UIButton { Target = target, Method = method });
         var text = scene.CreateObject("Text", obj);
-        labelText = (UIText)text.AddComponent(new UIText { Text = label, FontSize = 26 });
+        labelText = (UIText)text.AddComponent(new UIText { Text = label, FontSize = 28 });
         return button;
     }
 

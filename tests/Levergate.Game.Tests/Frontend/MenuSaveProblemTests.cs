@@ -135,7 +135,7 @@ public sealed class MenuSaveProblemTests
 
         var message = menu.Host.World.ActiveScene.Find(SaveFailedMessage.ObjectName)!.GetComponent<SaveFailedMessage>()!;
         Assert.True(message.IsShown);
-        Assert.StartsWith("Saving the new game failed: ", message.Text, StringComparison.Ordinal);
+        Assert.StartsWith("Saving the new game failed:\n", message.Text, StringComparison.Ordinal);
         Assert.EndsWith(SaveFailedMessage.IntactLine, message.Text, StringComparison.Ordinal);
         Assert.Equal(before, File.ReadAllBytes(SaveSystem.SaveFilePath));
         Assert.Equal([1, 2, 3], SaveSystem.savedGames.Select(g => g.SlotId));

@@ -246,7 +246,7 @@ public sealed class FinishLevelTests : IDisposable
 
         var message = _level.Scene.Find(SaveFailedMessage.ObjectName)!.GetComponent<SaveFailedMessage>()!;
         Assert.True(message.IsShown);
-        Assert.StartsWith("Saving at the exit door failed: ", message.Text, StringComparison.Ordinal);
+        Assert.StartsWith("Saving at the exit door failed:\n", message.Text, StringComparison.Ordinal);
         Assert.Contains(SaveFailedMessage.IntactLine, message.Text, StringComparison.Ordinal);
         Assert.Equal(2, GameManager.Instance.Points);
         Assert.Equal(before, File.ReadAllBytes(_folder.SaveFile));
