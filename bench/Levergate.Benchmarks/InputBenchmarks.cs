@@ -4,6 +4,7 @@ using Levergate.Engine.Hosting;
 using Levergate.Engine.Input;
 using Levergate.Engine.Services;
 using Levergate.Game;
+using Levergate.Game.Controls;
 using Levergate.Game.Player;
 using Levergate.Kit.Touch;
 
@@ -66,7 +67,7 @@ public class InputBenchmarks
         {
             input.SetAxis(InputNames.Horizontal, 1);
         }
-        input.SetButton(InputNames.Jump, _frame++ % 60 < 10);
+        input.SetButton(GameActions.Jump, _frame++ % 60 < 10);
         _host.RunFrame(GameHost.FixedFrameTime);
     }
 }

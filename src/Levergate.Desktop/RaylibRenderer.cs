@@ -51,7 +51,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         if (camera is not null)
         {
             camera.Aspect = width / (float)Math.Max(1, height);
-            var position = camera.Transform.Position;
+            var position = camera.Transform.DrawnPosition;
             view = PixelArtView.For(new Vector2(position.X, position.Y), camera.OrthographicSize, width, height);
             _target.Begin(view, ToRay(camera.BackgroundColor));
             _worldPass.Draw(_queue, view.View);

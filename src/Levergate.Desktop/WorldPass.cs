@@ -39,6 +39,12 @@ internal sealed class WorldPass(AtlasTextures textures)
                 case WorldText text:
                     _texts.Draw(text, view);
                     break;
+                case ParticleEmitter emitter:
+                    DrawParticles(emitter, view);
+                    break;
+                case SpriteStrip strip:
+                    DrawStrip(strip, view);
+                    break;
             }
         }
     }
@@ -50,9 +56,9 @@ internal sealed class WorldPass(AtlasTextures textures)
             return;
         }
         var transform = renderer.Transform;
-        var position = transform.Position;
+        var position = transform.DrawnPosition;
         var scale = transform.LossyScale;
-        var quad = SpriteGeometry.Compute(sprite, new Vector2(position.X, position.Y), transform.Rotation, new Vector2(scale.X, scale.Y), renderer.FlipX, renderer.FlipY, view);
+        var quad = SpriteGeometry.Compute(sprite, new Vector2(position.X, position.Y), transform.DrawnRotation, new Vector2(scale.X, scale.Y) * renderer.DrawScale, renderer.FlipX, renderer.FlipY, view);
         DrawQuad(sprite, quad, view, ToRay(renderer.Color));
     }
 
@@ -102,19 +108,60 @@ internal sealed class WorldPass(AtlasTextures textures)
         }
     }
 
-    private void DrawRect(RectRenderer rect, in ViewTransform view)
+    private void DrawParticles(ParticleEmitter emitter, in ViewTransform view)
+    {
+        if (emitter.Sprite is not { } sprite || emitter.AliveCount == 0)
+        {
+            return;
+        }
+        var particles = emitter.Particles;
+        for (var i = 0; i < particles.Length; i++)
+        {
+            var life = particles[i].Life;
+            var size = emitter.SizeAt(life);
+            var quad = SpriteGeometry.Compute(sprite, particles[i].Position, particles[i].Rotation, new Vector2(size, size), false, false, view);
+            DrawQuad(sprite, quad, view, ToRay(emitter.ColorAt(life)));
+        }
+    }
+
+    private void DrawStrip(SpriteStrip strip, in ViewTransform view)
+    {
+        var step = strip.Step;
+        if (step <= 0f)
+        {
+            return;
+        }
+        var tint = ToRay(strip.Color);
+        var scale = new Vector2(strip.Scale, strip.Scale);
+        // Only the copies whose span meets the view along the strip.
+        var start = strip.PositionOf(0);
+        var (from, to, at) = strip.Vertical ? (_viewMin.Y, _viewMax.Y, start.Y) : (_viewMin.X, _viewMax.X, start.X);
+        var first = Math.Max(0, (int)MathF.Floor((from - at) / step) - 1);
+        var last = Math.Min(strip.CopyCount - 1, (int)MathF.Ceiling((to - at) / step) + 1);
+        for (var i = first; i <= last; i++)
+        {
+            if (strip.FrameOf(i) is not { } sprite)
+            {
+                continue;
+            }
+            var quad = SpriteGeometry.Compute(sprite, strip.PositionOf(i), 0f, scale, false, false, view);
+            DrawQuad(sprite, quad, view, tint);
+        }
+    }
+
+    private static void DrawRect(RectRenderer rect, in ViewTransform view)
     {
         var transform = rect.Transform;
         var scale = transform.LossyScale;
         var size = new Vector2(MathF.Abs(rect.Size.X * scale.X), MathF.Abs(rect.Size.Y * scale.Y)) * view.PixelsPerUnit;
-        var position = transform.Position;
+        var position = transform.DrawnPosition;
         var centre = view.WorldToPixels(new Vector2(position.X, position.Y));
         var reach = MathF.Max(size.X, size.Y);
         if (centre.X + reach < 0 || centre.X - reach > view.SurfaceSize.X || centre.Y + reach < 0 || centre.Y - reach > view.SurfaceSize.Y)
         {
             return;
         }
-        var rotation = -transform.Rotation;
+        var rotation = -transform.DrawnRotation;
         if (rotation % 360f == 0f)
         {
             // Whole-pixel edges, so boxes side by side meet without a gap or an overlap.

@@ -19,7 +19,7 @@ internal sealed class WorldTextDrawer
         }
         var drawn = _texts.GetValue(text, static _ => new PixelFontText());
         var size = drawn.Measure(text.Text, text.Size * view.PixelsPerUnit);
-        var position = text.Transform.Position;
+        var position = text.Transform.DrawnPosition;
         var centre = view.WorldToPixels(new Vector2(position.X, position.Y));
         var topLeft = new Vector2(MathF.Round(centre.X - (size.X / 2f)), MathF.Round(centre.Y - (size.Y / 2f)));
         if (topLeft.X > view.SurfaceSize.X || topLeft.Y > view.SurfaceSize.Y

@@ -1,13 +1,11 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Levergate.Engine.Content;
-using Levergate.Engine.Hosting;
 using Levergate.Engine.Input;
 using Levergate.Engine.Rendering;
-using Levergate.Game;
+using Levergate.Game.Controls;
 using Levergate.Game.Mechanisms;
 using Levergate.Kit.Characters;
-using Levergate.Kit.Managers;
 using Xunit;
 
 namespace Levergate.Content.Tests;
@@ -34,15 +32,16 @@ public sealed partial class Level02Tests
 
         Assert.Empty(all.Except(placed).Except(broughtAlong));
         string[] zones = ["FlyingZone", "SpeedChanger", "MusicChanger", "ZoomChanger", "SpriteColorChanger", "SpriteOpaqChanger", "CamFXChanger", "RateTrigger", "Ladder"];
-        Assert.All(zones, zone => Assert.Contains("- " + zone, scene, StringComparison.Ordinal));
+        // A zone counts where the room names it or a mechanism it places carries it (the updraft's FlyingZone).
+        var withPrefabs = scene + string.Concat(placed.Select(name => File.ReadAllText(Path.Combine(Content, "prefabs", name + ".yaml"))));
+        Assert.All(zones, zone => Assert.Contains("- " + zone, withPrefabs, StringComparison.Ordinal));
     }
 
     [Fact]
     public void EachSignHasItsNameAndThePlayerCanPullEveryLeverWithoutAnError()
     {
-        using var host = new GameHost(GameBootstrap.CreateSceneProvider());
-        GameManager.Instance.UnPause();
-        Assert.True(host.LoadScene("Level-0-2"), string.Join("\n", host.LogCapture.Errors));
+        using var play = RoutePlay.Of("Level-0-2", [], "no-input");
+        var host = play.Host;
         host.StepSeconds(1f);
         var signs = host.World.ActiveScene.Find("Signs")!.Transform.Children;
         Assert.True(signs.Count >= 30, $"{signs.Count} signs");
@@ -55,9 +54,9 @@ public sealed partial class Level02Tests
         {
             player.Transform.Position = new Vector3(lever.Transform.Position.X, 2.1f, 0);
             host.StepSeconds(0.4f);
-            host.Input.SetButton(InputNames.Jump, true);
+            host.Input.SetButton(GameActions.Jump, true);
             host.Step();
-            host.Input.SetButton(InputNames.Jump, false);
+            host.Input.SetButton(GameActions.Jump, false);
             host.StepSeconds(3.5f);
             Assert.True(lever.IsActivated || !lever.OneTimeOnly, $"{lever.Transform.PathName} was not pulled");
         }

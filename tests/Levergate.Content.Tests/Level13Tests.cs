@@ -4,6 +4,7 @@ using Levergate.Engine.Core;
 using Levergate.Engine.Hosting;
 using Levergate.Engine.Input;
 using Levergate.Game;
+using Levergate.Game.Controls;
 using Levergate.Game.Level;
 using Levergate.Game.Mechanisms;
 using Levergate.Kit.Characters;
@@ -37,10 +38,7 @@ public sealed class Level13Tests : IDisposable
         var springBackPulls = 0;
         scene.Find("Level")!.AddComponent(new LeverCounter { Lever = springBack, Counted = () => springBackPulls++ });
         // Judged where the crate puzzle's part of the level ends; the route goes on to the exit door.
-        while (!_host.QuitRequested && _host.GameTime < 40 && Player.Transform.Position.X <= 76)
-        {
-            _host.Step();
-        }
+        _host.StepUntil(() => Player.Transform.Position.X > 76, seconds: 40);
 
         Assert.True(Player.Transform.Position.X > 75, $"the player stopped at x {Player.Transform.Position.X:0.00}");
         Assert.Equal(2, LevelManager.Instance.CurrentCheckPointIndex);
@@ -130,13 +128,13 @@ public sealed class Level13Tests : IDisposable
     private void RunRight(float seconds, bool jump)
     {
         _host.Input.SetAxis(InputNames.Horizontal, 1);
-        _host.Input.SetButton(InputNames.Run, true);
-        _host.Input.SetButton(InputNames.Jump, jump);
+        _host.Input.SetButton(GameActions.Run, true);
+        _host.Input.SetButton(GameActions.Jump, jump);
         _host.StepSeconds(0.4f);
-        _host.Input.SetButton(InputNames.Jump, false);
+        _host.Input.SetButton(GameActions.Jump, false);
         _host.StepSeconds(seconds);
         _host.Input.SetAxis(InputNames.Horizontal, 0);
-        _host.Input.SetButton(InputNames.Run, false);
+        _host.Input.SetButton(GameActions.Run, false);
     }
 }
 

@@ -1,9 +1,6 @@
-using Levergate.Engine.Content;
 using Levergate.Engine.Hosting;
-using Levergate.Engine.Services;
 using Levergate.Game;
 using Levergate.Game.Level;
-using Levergate.Game.Progress;
 using Levergate.Game.Props;
 using Levergate.Kit.Characters;
 using Levergate.Kit.Managers;
@@ -14,14 +11,11 @@ namespace Levergate.Content.Tests;
 /// <summary>Level-1-4 played on the shipped scene: the key is the only way past the wall, and the falling blocks give way and come back.</summary>
 public sealed class Level14Tests : IDisposable
 {
-    private readonly string _dataFolder = Directory.CreateTempSubdirectory("levergate-l14-").FullName;
+    private readonly SaveDataFolder _saves = new("levergate-l14-");
     private readonly GameHost _host;
 
     public Level14Tests()
     {
-        AppServices.DataFolder = _dataFolder;
-        SaveSystem.savedGames = [];
-        Levergate.Game.Progress.Game.current = null;
         _host = new GameHost(GameBootstrap.CreateSceneProvider());
         GameManager.Instance.ResetPoints();
         GameManager.Instance.UnPause();
@@ -30,12 +24,12 @@ public sealed class Level14Tests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        Directory.Delete(_dataFolder, recursive: true);
+        _saves.Dispose();
     }
 
     private PlayerCharacter Player => _host.World.FindObjectOfType<PlayerCharacter>()!;
 
-    private static string[] RouteLines => File.ReadAllLines(Path.Combine(ContentFolder.FindOrThrow(), "routes", "Level-1-4.route"));
+    private static string[] RouteLines => RoutePlay.RouteLines("Level-1-4");
 
     private void Load(IEnumerable<string> route)
     {
@@ -50,11 +44,11 @@ public sealed class Level14Tests : IDisposable
         _host.World.ActiveScene.Find("Key")!.SetActive(false);
         var door = _host.World.ActiveScene.Find("LockedDoor")!.GetComponent<Teleporter>()!;
         var furthest = 0f;
-        while (!_host.QuitRequested && _host.GameTime < 35 && _host.World.ActiveSceneName == "Level-1-4")
+        _host.StepUntil(() =>
         {
-            _host.Step();
             furthest = MathF.Max(furthest, Player.Transform.Position.X);
-        }
+            return _host.World.ActiveSceneName != "Level-1-4";
+        }, seconds: 35);
 
         Assert.True(door.IsLocked);
         Assert.InRange(furthest, 95f, 100f);
@@ -71,18 +65,12 @@ public sealed class Level14Tests : IDisposable
         var startY = stone.Transform.Position.Y;
         var level = LevelManager.Instance;
 
-        while (!Player.State.IsDead && _host.GameTime < 15)
-        {
-            _host.Step();
-        }
+        _host.StepUntil(() => Player.State.IsDead, seconds: 15);
         Assert.True(Player.State.IsDead, $"the player is at {Player.Transform.Position}");
         Assert.True(stone.Transform.Position.Y < startY - 5, "the stone should have fallen with the player");
         Assert.Equal("TopOfCliff", level.Checkpoints[level.CurrentCheckPointIndex].Name);
 
-        while (Player.State.IsDead && _host.GameTime < 20)
-        {
-            _host.Step();
-        }
+        _host.StepUntil(() => !Player.State.IsDead, seconds: 5);
         _host.StepSeconds(RespawnableFallingBlock.RespawnDelaySeconds + 0.1f);
 
         Assert.Equal(startY, stone.Transform.Position.Y, 3);

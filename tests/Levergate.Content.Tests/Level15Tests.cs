@@ -1,78 +1,35 @@
 using System.Numerics;
-using Levergate.Engine.Content;
 using Levergate.Engine.Core;
 using Levergate.Engine.Hosting;
-using Levergate.Engine.Services;
 using Levergate.Game;
-using Levergate.Game.Progress;
 using Levergate.Kit.AI;
 using Levergate.Kit.Characters;
 using Levergate.Kit.Managers;
 using Xunit;
 
 namespace Levergate.Content.Tests;
-
-using Game = Levergate.Game.Progress.Game;
-
 /// <summary>Level-1-5, the first enemies, played on the shipped scene.</summary>
-public sealed class Level15Tests : IDisposable
+public sealed class Level15Tests
 {
-    private readonly string _dataFolder = Directory.CreateTempSubdirectory("levergate-1-5-").FullName;
-
-    public Level15Tests()
-    {
-        AppServices.DataFolder = _dataFolder;
-        Game.current = new Game(1) { LastUnlockedLevel = 5, UnlockedLevels = 5 };
-        SaveSystem.savedGames = [Game.current];
-        SaveSystem.Save();
-    }
-
-    public void Dispose()
-    {
-        SaveSystem.savedGames = [];
-        Game.current = null;
-        Directory.Delete(_dataFolder, recursive: true);
-    }
-
     [Fact]
-    public void TheRouteDefeatsEveryEnemyOnTheWayWithoutAHitAndItsDoorUnlocksLevel16()
+    public void TheRouteDefeatsEveryEnemyOnTheWayWithoutAHit()
     {
-        // Level-1-6 is not built yet: an empty scene stands in for it.
-        using var host = Host(new StandInScenes(GameBootstrap.CreateSceneProvider(), "Level-1-6"));
-        host.PlayScript(InputScript.Load(Path.Combine(ContentFolder.FindOrThrow(), "routes", "Level-1-5.route")));
-        Assert.True(host.LoadScene("Level-1-5"), string.Join("\n", host.LogCapture.Errors));
-        var player = host.World.FindObjectOfType<PlayerCharacter>()!;
-        var health = player.GetComponent<Health>()!;
-        var enemies = host.World.FindObjectsOfType<EnemyCharacter>();
+        using var play = RoutePlay.Of("Level-1-5");
+        var enemies = play.Host.World.FindObjectsOfType<EnemyCharacter>();
         Assert.Equal(7, enemies.Count);
-        host.Step();
-        Assert.False(player.Permissions.MeleeAttackAuthorized);
-        var lowest = health.CurrentHealth;
-        var trace = new RouteTrace();
+        play.Host.Step();
+        Assert.False(play.Player.Permissions.MeleeAttackAuthorized);
 
-        while (host.World.ActiveSceneName == "Level-1-5" && host.GameTime < 60)
-        {
-            host.Step();
-            trace.Sample(host, player);
-            lowest = Math.Min(lowest, health.CurrentHealth);
-        }
+        play.Run();
 
-        Assert.True(host.World.ActiveSceneName == "Level-1-6", $"still in {host.World.ActiveSceneName}\n{trace}");
-        Assert.Equal(3, lowest);
+        Assert.Equal(3, play.LowestHealth);
         Assert.All(enemies, e => Assert.True(e.SceneObject.IsDestroyed || !e.SceneObject.ActiveSelf, e.Name));
-        SaveSystem.savedGames = [];
-        SaveSystem.Load();
-        var slot = SaveSystem.getGameBySlotId(1)!;
-        Assert.Equal((1, 6, 6), (slot.LastUnlockedWorld, slot.LastUnlockedLevel, slot.UnlockedLevels));
-        var coins = slot.CoinSystemData["Level-1-5"];
-        Assert.Equal(30, coins.totalCoins);
-        Assert.True(coins.collectedCoins >= 25, $"{coins.collectedCoins} coins");
-        Assert.Empty(host.LogCapture.Errors);
     }
 
     [Fact]
     public void AWalkerThatMeetsThePlayerCostsAHeartAndComesBackAfterARespawnOnceDefeated()
     {
+        using var saves = new SaveDataFolder("levergate-1-5-");
         using var host = Host(GameBootstrap.CreateSceneProvider());
         Assert.True(host.LoadScene("Level-1-5"), string.Join("\n", host.LogCapture.Errors));
         var player = host.World.FindObjectOfType<PlayerCharacter>()!;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Levergate.Engine.Content;
 using Levergate.Engine.Hosting;
 using Levergate.Game;
 using Levergate.Game.Mechanisms;
@@ -10,32 +9,23 @@ using Xunit;
 namespace Levergate.Content.Tests;
 
 /// <summary>Level-2-4's chamber saw on the shipped scene: it has to be steered on both axes.</summary>
-public sealed class Level24Tests : IDisposable
+public sealed class Level24Tests
 {
-    private readonly GameHost _host = new(GameBootstrap.CreateSceneProvider());
-
-    public Level24Tests() => GameManager.Instance.UnPause();
-
-    public void Dispose() => _host.Dispose();
-
     [Theory]
     [InlineData("up only", 22.5f, 29.6f)]        // the side lever's three pulls left out
     [InlineData("sideways only", 19.8f, 22.0f)]  // the up lever's pull left out
     public void TheChamberSawSteeredOnOneAxisOnlyStillHurtsThePlayerOnTheWayUp(string what, float skipFrom, float skipTo)
     {
         // The shipped route with one lever's pulls taken out: the player waits there as long, then goes on.
-        var lines = File.ReadAllLines(Path.Combine(ContentFolder.FindOrThrow(), "routes", "Level-2-4.route"))
+        var lines = RoutePlay.RouteLines("Level-2-4")
             .Where(line => !IsPullBetween(line, skipFrom, skipTo));
-        _host.PlayScript(InputScript.Parse(string.Join("\n", lines), what + ".route"));
-        Assert.True(_host.LoadScene("Level-2-4"), string.Join("\n", _host.LogCapture.Errors));
-        var player = _host.World.FindObjectOfType<PlayerCharacter>()!;
+        using var play = RoutePlay.Of("Level-2-4", lines, what);
+        var host = play.Host;
+        var player = host.World.FindObjectOfType<PlayerCharacter>()!;
         var health = player.GetComponent<Health>()!;
-        var saw = _host.World.ActiveScene.Find("ChamberSaw")!.GetComponent<BuzzsawLeverControlled>()!;
+        var saw = host.World.ActiveScene.Find("ChamberSaw")!.GetComponent<BuzzsawLeverControlled>()!;
 
-        while (_host.GameTime < 36 && health.CurrentHealth == 3)
-        {
-            _host.Step();
-        }
+        host.StepUntil(() => health.CurrentHealth < 3, seconds: 36);
 
         Assert.True(health.CurrentHealth < 3, $"{what}: no hit; the saw at {saw.Transform.Position}, the player at {player.Transform.Position}");
         Assert.InRange(player.Transform.Position.X, 96, 106);

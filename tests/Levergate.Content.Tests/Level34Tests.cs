@@ -1,61 +1,29 @@
-using Levergate.Engine.Content;
-using Levergate.Engine.Core;
 using Levergate.Engine.Hosting;
-using Levergate.Engine.Services;
-using Levergate.Game;
-using Levergate.Game.Level;
 using Levergate.Game.Mechanisms;
-using Levergate.Game.Progress;
 using Levergate.Kit.Characters;
-using Levergate.Kit.Managers;
 using Xunit;
 
 namespace Levergate.Content.Tests;
-
-using Game = Levergate.Game.Progress.Game;
-
 /// <summary>Level-3-4 played to its door with its route: past the saw, ahead of the lava and through the timed gate.</summary>
-public sealed class Level34Tests : IDisposable
+public sealed class Level34Tests
 {
-    private readonly SaveDataFolder _saves = new("levergate-3-4-");
-
-    public void Dispose() => _saves.Dispose();
-
-    private static string Route => Path.Combine(ContentFolder.FindOrThrow(), "routes", "Level-3-4.route");
-
     [Fact]
-    public void TheRouteLiftsTheSawOutrunsTheLavaThroughTheTimedGateAndItsDoorUnlocksLevel35()
+    public void TheRouteLiftsTheSawAndOutrunsTheLavaThroughTheTimedGate()
     {
-        SaveDataFolder.PutInPlay(new Game(1) { LastUnlockedWorld = 3, LastUnlockedLevel = 4, UnlockedLevels = 18 });
-        using var host = new GameHost(new StandInScenes(GameBootstrap.CreateSceneProvider(), "Level-3-5"));
-        GameManager.Instance.ResetPoints();
-        GameManager.Instance.UnPause();
-        host.PlayScript(InputScript.Load(Route));
-        Assert.True(host.LoadScene("Level-3-4"), string.Join("\n", host.LogCapture.Errors));
-        var scene = host.World.ActiveScene!;
-        var lava = host.World.FindObjectOfType<LavaLeverActivated>()!;
-        var gate = host.World.FindObjectOfType<LockdownLeverActivated>()!;
-        var saw = host.World.FindObjectOfType<BuzzsawLeverControlled>()!;
+        using var play = RoutePlay.Of("Level-3-4");
+        var lava = play.Host.World.FindObjectOfType<LavaLeverActivated>()!;
+        var gate = play.Host.World.FindObjectOfType<LockdownLeverActivated>()!;
+        var saw = play.Host.World.FindObjectOfType<BuzzsawLeverControlled>()!;
         var sawStart = saw.Transform.Position;
-        var player = host.World.FindObjectOfType<PlayerCharacter>()!;
-        var level = LevelManager.Instance;
-        var trace = new RouteTrace();
-        var lastCheckpoint = -1;
-        var died = false;
+        var sawLifted = false;
+        var player = play.Player;
         var lead = float.MaxValue;
         var gateOpenWhenPassed = false;
+        var before = player.Transform.Position.X;
 
-        for (var i = 0; i < GameHost.FramesFor(60) && host.World.ActiveSceneName == "Level-3-4"; i++)
+        play.Run(() =>
         {
-            var before = player.Transform.Position.X;
-            host.Step();
-            if (host.World.ActiveSceneName != "Level-3-4")
-            {
-                break;
-            }
-            trace.Sample(host, player);
-            died |= player.State.IsDead;
-            lastCheckpoint = level.CurrentCheckPointIndex;
+            sawLifted |= saw.Transform.Position.Y > sawStart.Y + 1.5f;
             if (lava.IsActivated)
             {
                 lead = MathF.Min(lead, player.Transform.Position.Y - lava.Transform.Position.Y);
@@ -64,23 +32,13 @@ public sealed class Level34Tests : IDisposable
             {
                 gateOpenWhenPassed = gate.IsUnlocked;
             }
-        }
+            before = player.Transform.Position.X;
+        });
 
-        Assert.True(host.World.ActiveSceneName == "Level-3-5", $"still in {host.World.ActiveSceneName}\n{trace}");
-        Assert.False(died, trace.ToString());
-        Assert.True(saw.Transform.Position.Y > sawStart.Y + 1.5f, $"the saw at {saw.Transform.Position}");
+        Assert.True(sawLifted, $"the saw at {saw.Transform.Position}");
         Assert.True(lava.IsActivated, "the lava was never woken");
-        Assert.True(lead > 1, $"the lava came within {lead:0.0} units of the player's feet\n{trace}");
+        Assert.True(lead > 1, $"the lava came within {lead:0.0} units of the player's feet\n{play.Trace}");
         Assert.True(gateOpenWhenPassed, "the player went past the gate without it being open");
-        Assert.Equal(level.Checkpoints.Count - 1, lastCheckpoint);
-        SaveSystem.savedGames = [];
-        SaveSystem.Load();
-        var slot = SaveSystem.getGameBySlotId(1)!;
-        Assert.Equal((3, 5), (slot.LastUnlockedWorld, slot.LastUnlockedLevel));
-        var coins = slot.CoinSystemData["Level-3-4"];
-        Assert.Equal(31, coins.totalCoins);
-        Assert.True(coins.collectedCoins >= 20, $"{coins.collectedCoins} coins\n{trace}");
-        Assert.Empty(host.LogCapture.Errors);
     }
 
     [Theory]
@@ -88,14 +46,11 @@ public sealed class Level34Tests : IDisposable
     [InlineData(true)]
     public void TheSawBlocksThePassageUntilItsLeverIsPulled(bool pullTheLever)
     {
-        using var host = new GameHost(GameBootstrap.CreateSceneProvider());
-        GameManager.Instance.ResetPoints();
-        GameManager.Instance.UnPause();
         var script = pullTheLever
-            ? string.Join("\n", File.ReadAllLines(Route).TakeWhile(line => !line.Contains("up onto the first terrace", StringComparison.Ordinal)))
-            : "0 axis Horizontal 1\n";
-        host.PlayScript(InputScript.Parse(script, "into-the-passage.route"));
-        Assert.True(host.LoadScene("Level-3-4"), string.Join("\n", host.LogCapture.Errors));
+            ? RoutePlay.RouteLines("Level-3-4").TakeWhile(line => !line.Contains("up onto the first terrace", StringComparison.Ordinal))
+            : ["0 axis Horizontal 1"];
+        using var play = RoutePlay.Of("Level-3-4", script, "into-the-passage");
+        var host = play.Host;
         var player = host.World.FindObjectOfType<PlayerCharacter>()!;
         var health = player.GetComponent<Health>()!;
 
@@ -116,13 +71,10 @@ public sealed class Level34Tests : IDisposable
     [Fact]
     public void APlayerWhoWaitsAtTheGateLeverIsTakenByTheLavaAndFindsTheGateShutAgain()
     {
-        using var host = new GameHost(GameBootstrap.CreateSceneProvider());
-        GameManager.Instance.ResetPoints();
-        GameManager.Instance.UnPause();
-        var lines = File.ReadAllLines(Route);
+        var lines = RoutePlay.RouteLines("Level-3-4");
         var toTheGateLever = lines.Take(Array.FindIndex(lines, line => line.Contains("the lever of the timed gate", StringComparison.Ordinal)) + 2);
-        host.PlayScript(InputScript.Parse(string.Join("\n", toTheGateLever), "to-the-gate-lever.route"));
-        Assert.True(host.LoadScene("Level-3-4"), string.Join("\n", host.LogCapture.Errors));
+        using var play = RoutePlay.Of("Level-3-4", toTheGateLever, "to-the-gate-lever");
+        var host = play.Host;
         var gate = host.World.FindObjectOfType<LockdownLeverActivated>()!;
         var lava = host.World.FindObjectOfType<LavaLeverActivated>()!;
         var player = host.World.FindObjectOfType<PlayerCharacter>()!;
@@ -131,11 +83,7 @@ public sealed class Level34Tests : IDisposable
         host.StepSeconds(18);
         Assert.True(gate.IsUnlocked, "the gate opened for the pull");
 
-        var frames = 0;
-        while (!player.State.IsDead && frames++ < GameHost.FramesFor(20))
-        {
-            host.Step();
-        }
+        host.StepUntil(() => player.State.IsDead, seconds: 20);
         Assert.True(player.State.IsDead, $"the player at {player.Transform.Position}, the lava at {lava.Transform.Position}");
         Assert.InRange(lava.Transform.Position.Y, player.Transform.Position.Y - 0.5f, player.Transform.Position.Y + 1.5f);
         host.StepSeconds(2.1f);

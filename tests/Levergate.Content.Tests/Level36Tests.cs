@@ -1,81 +1,96 @@
-using System.Globalization;
-using System.Text;
-using Levergate.Engine.Content;
-using Levergate.Engine.Hosting;
-using Levergate.Engine.Services;
-using Levergate.Game;
+using System.Numerics;
 using Levergate.Game.Enemies;
 using Levergate.Game.Level;
-using Levergate.Game.Progress;
-using Levergate.Kit.Characters;
-using Levergate.Kit.Managers;
 using Xunit;
 
 namespace Levergate.Content.Tests;
 
-using Game = Levergate.Game.Progress.Game;
-
-/// <summary>Level-3-6 played with its route: the boss beaten, its key taken through the locked door, and the last door back to the menu.</summary>
-public sealed class Level36Tests : IDisposable
+/// <summary>Level-3-6 played with its route: both stages of the boss met and beaten, its key taken through the locked door, and the last door back to the menu.</summary>
+public sealed class Level36Tests
 {
-    private readonly SaveDataFolder _saves = new("levergate-3-6-");
-
-    public void Dispose() => _saves.Dispose();
-
     [Fact]
-    public void TheRouteBeatsTheBossTakesItsKeyThroughTheLockedDoorAndTheLastDoorRecordsTheLevelAndGoesToTheMenu()
+    public void TheRouteMeetsAndBeatsBothStagesWithTheHudOnlyDuringTheFightAndTakesTheKeyThroughTheLockedDoor()
     {
-        SaveDataFolder.PutInPlay(new Game(1) { LastUnlockedWorld = 3, LastUnlockedLevel = 6, UnlockedLevels = 19 });
-        using var host = new GameHost(GameBootstrap.CreateSceneProvider());
-        GameManager.Instance.ResetPoints();
-        GameManager.Instance.UnPause();
-        host.PlayScript(InputScript.Load(Path.Combine(ContentFolder.FindOrThrow(), "routes", "Level-3-6.route")));
-        Assert.True(host.LoadScene("Level-3-6"), string.Join("\n", host.LogCapture.Errors));
-        var scene = host.World.ActiveScene;
+        using var play = RoutePlay.Of("Level-3-6");
+        var scene = play.Host.World.ActiveScene;
         var first = scene.Find("FirstSpinny")!;
         var second = scene.Find("SecondSpinny")!;
+        var firstBoss = first.GetComponent<Spinny>()!;
         var boss = second.GetComponent<Spinny>()!;
+        var hud = scene.Find("GUI/BossHud")!;
+        var firstHud = scene.Find("GUI/FirstStageHud")!;
         var key = scene.Find("BossKey")!;
         var door = scene.Find("BossDoor")!.GetComponent<Teleporter>()!;
-        var player = host.World.FindObjectOfType<PlayerCharacter>()!;
-        var trace = new StringBuilder();
-        var next = 0f;
         var secondStageSeen = false;
         var keyShown = false;
-        var died = false;
+        var bossGone = false;
+        var doorOpen = false;
+        var firstMetAt = -1f;
+        var firstBeatenBeforeSecondWoke = false;
+        var hudBeforeMet = false;
+        var hudDuringFight = false;
+        var hudAfterWin = false;
+        var firstHudSeen = false;
 
-        for (var i = 0; i < GameHost.FramesFor(120) && host.World.ActiveSceneName == "Level-3-6"; i++)
+        play.Run(() =>
         {
-            host.Step();
-            if (host.World.ActiveSceneName != "Level-3-6")
-            {
-                break;
-            }
-            died |= player.State.IsDead;
             secondStageSeen |= second.ActiveSelf && !first.ActiveSelf;
             keyShown |= key.ActiveSelf;
-            if (host.GameTime >= next)
+            bossGone = !second.ActiveSelf && boss.CurrentLives == -1;
+            doorOpen = !door.IsLocked;
+            if (firstMetAt < 0 && firstBoss.IsMet)
             {
-                next += 0.25f;
-                var p = player.Transform.Position;
-                var b = second.Transform.Position;
-                trace.AppendLine(CultureInfo.InvariantCulture,
-                    $"t {host.GameTime:0.00}  player {p.X:0.00},{p.Y:0.00} hp {player.GetComponent<Health>()!.CurrentHealth}  boss {(second.ActiveSelf ? "on" : "off")} {b.X:0.00} lives {boss.CurrentLives} {(boss.IsTired ? "resting" : "")}");
+                firstMetAt = (float)play.Host.GameTime;
             }
+            firstBeatenBeforeSecondWoke |= firstBoss.IsDefeated && !second.ActiveSelf;
+            hudBeforeMet |= (hud.ActiveSelf || firstHud.ActiveSelf) && !firstBoss.IsMet && !boss.IsMet;
+            firstHudSeen |= firstHud.ActiveSelf && !hud.ActiveSelf;
+            hudAfterWin |= firstHud.ActiveSelf && firstBoss.IsDefeated;
+            hudDuringFight |= hud.ActiveSelf && boss.IsMet && !boss.IsDefeated;
+            hudAfterWin |= hud.ActiveSelf && boss.IsDefeated;
+        });
+
+        Assert.True(secondStageSeen && keyShown && doorOpen, play.Report());
+        Assert.True(bossGone, $"the boss has {boss.CurrentLives} lives left");
+        Assert.False(play.Died, play.Report());
+        // The first stage is met on screen at the arena's edge, and beaten before the second wakes.
+        Assert.InRange(firstMetAt, 1f, 19f);
+        Assert.True(firstBeatenBeforeSecondWoke, play.Report());
+        Assert.False(first.ActiveSelf);
+        // The HUD shows only while a stage is fought.
+        Assert.False(hudBeforeMet);
+        Assert.True(hudDuringFight);
+        Assert.True(firstHudSeen);
+        Assert.False(hudAfterWin);
+    }
+
+    [Theory]
+    [InlineData(0f)] // at the arena's edge, the first stage rolling in view
+    [InlineData(137.2f)] // in the arena's zone, the second stage woken
+    public void APlayerStandingStillForThreeMinutesBeatsNothingAndNoStageKnocksItselfOut(float standAt)
+    {
+        // The route's approach to the arena's edge, then nothing.
+        var approach = RoutePlay.RouteLines("Level-3-6")
+            .TakeWhile(line => !line.StartsWith("17.44", StringComparison.Ordinal))
+            .Append("17.44 up Jump").Append("18.05 axis Horizontal 0");
+        using var play = RoutePlay.Of("Level-3-6", approach, "stand-still");
+        var scene = play.Host.World.ActiveScene;
+        var first = scene.Find("FirstSpinny")!.GetComponent<Spinny>()!;
+        var second = scene.Find("SecondSpinny")!.GetComponent<Spinny>()!;
+        play.Run(seconds: 19);
+        if (standAt > 0)
+        {
+            play.Player.Transform.Position = new Vector3(standAt, 3, 0);
         }
 
-        Assert.True(host.World.ActiveSceneName == "Level-0-0-Menu", $"still in {host.World.ActiveSceneName}\n{trace}");
-        Assert.False(died, trace.ToString());
-        Assert.True(secondStageSeen && keyShown && !door.IsLocked, trace.ToString());
-        Assert.False(second.ActiveSelf);
-        Assert.Equal(-1, boss.CurrentLives);
-        SaveSystem.savedGames = [];
-        SaveSystem.Load();
-        var slot = SaveSystem.getGameBySlotId(1)!;
-        Assert.Equal((3, 6), (slot.LastUnlockedWorld, slot.LastUnlockedLevel));
-        var coins = slot.CoinSystemData["Level-3-6"];
-        Assert.Equal(28, coins.totalCoins);
-        Assert.True(coins.collectedCoins >= 20, $"{coins.collectedCoins} coins");
-        Assert.Empty(host.LogCapture.Errors);
+        var rested = false;
+        play.Run(() => rested |= first.IsTired || second.IsTired, seconds: 180);
+
+        Assert.False(rested);
+        Assert.False(first.IsDefeated || second.IsDefeated);
+        Assert.Equal((first.Lives, second.Lives), (first.CurrentLives, second.CurrentLives));
+        Assert.Equal(standAt > 0, second.SceneObject.ActiveSelf);
+        Assert.False(play.Died, play.Report());
+        Assert.DoesNotContain(play.Host.LogCapture.Infos, line => line.StartsWith("Boss will wait for", StringComparison.Ordinal));
     }
 }

@@ -2,6 +2,7 @@ using Levergate.Engine.Content;
 using Levergate.Engine.Hosting;
 using Levergate.Engine.Input;
 using Levergate.Game;
+using Levergate.Game.Controls;
 using Levergate.Kit.Characters;
 using Levergate.Kit.Managers;
 using Xunit;
@@ -36,11 +37,11 @@ public sealed class PlayerReachTests
         using var host = Start();
         if (tap)
         {
-            host.Input.TapButton(InputNames.Jump);
+            host.Input.TapButton(GameActions.Jump);
         }
         else
         {
-            host.Input.SetButton(InputNames.Jump, true);
+            host.Input.SetButton(GameActions.Jump, true);
         }
         var (height, _) = Track(host, Player(host));
 
@@ -55,10 +56,10 @@ public sealed class PlayerReachTests
         using var host = Start();
         var player = Player(host);
         host.Input.SetAxis(InputNames.Horizontal, 1);
-        host.Input.SetButton(InputNames.Run, run);
+        host.Input.SetButton(GameActions.Run, run);
         host.StepSeconds(1f);
         var takeOff = player.Transform.Position.X;
-        host.Input.SetButton(InputNames.Jump, true);
+        host.Input.SetButton(GameActions.Jump, true);
         var (_, distance) = Track(host, player);
 
         Assert.True(distance - takeOff >= atLeast, $"landed {distance - takeOff:0.00} units on");

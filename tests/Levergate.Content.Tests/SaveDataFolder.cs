@@ -5,7 +5,7 @@ namespace Levergate.Content.Tests;
 
 using Game = Levergate.Game.Progress.Game;
 
-/// <summary>A fresh data folder for one test, with no save slot in play; gone again when disposed.</summary>
+/// <summary>A fresh data folder for one test, with no save slot in play and no preferences; gone again when disposed.</summary>
 internal sealed class SaveDataFolder : IDisposable
 {
     private readonly string _path;
@@ -14,6 +14,7 @@ internal sealed class SaveDataFolder : IDisposable
     {
         _path = Directory.CreateTempSubdirectory(prefix).FullName;
         AppServices.DataFolder = _path;
+        Preferences.Reload();
         SaveSystem.savedGames = [];
         Game.current = null;
     }

@@ -2,14 +2,18 @@ using Levergate.Engine.Core;
 
 namespace Levergate.Engine.Audio;
 
-/// <summary>Plays a clip for its object: once or looping, at a volume kept within 0..1.</summary>
+/// <summary>Plays a clip for its object: once or looping, at a volume kept within 0..1 and a pan from -1 (left) to 1 (right).</summary>
 public sealed class AudioSource : Component
 {
     public AudioClip? Clip;
     public bool Loop;
     public bool PlayOnAwake;
 
+    /// <summary>Which of the player's volumes this source follows.</summary>
+    public AudioBus Bus = AudioBus.Effects;
+
     private float _volume = 1f;
+    private float _pan;
     private int _handle;
 
     public float Volume
@@ -26,6 +30,19 @@ public sealed class AudioSource : Component
         }
     }
 
+    public float Pan
+    {
+        get => _pan;
+        set
+        {
+            _pan = Math.Clamp(value, -1f, 1f);
+            if (_handle != 0)
+            {
+                World.Audio.SetPan(_handle, _pan);
+            }
+        }
+    }
+
     public bool IsPlaying => World.Audio.IsPlaying(_handle);
 
     public override void Awake()
@@ -37,21 +54,30 @@ public sealed class AudioSource : Component
         }
     }
 
-    public void Play()
+    public void Play() => Play(AudioMixer.StartFadeSeconds);
+
+    /// <summary>Plays the clip from its start, fading in over <paramref name="fadeInSeconds"/> (what was playing fades out).</summary>
+    public void Play(float fadeInSeconds)
     {
-        Stop();
+        Stop(MathF.Max(fadeInSeconds, AudioMixer.StopFadeSeconds));
         if (Clip is not null)
         {
-            _handle = World.Audio.Play(Clip, _volume, Loop);
+            _handle = World.Audio.Play(Clip, _volume, Loop, Bus, _pan, fadeInSeconds);
         }
     }
 
-    public void PlayOneShot(AudioClip clip, float volume = 1f) => World.Audio.Play(clip, volume * _volume, loop: false);
+    public void PlayOneShot(AudioClip clip, float volume = 1f) => World.Audio.Play(clip, volume * _volume, loop: false, Bus, _pan);
 
-    public void Stop()
+    public void Stop() => Stop(AudioMixer.StopFadeSeconds);
+
+    /// <summary>Stops the clip, fading it out over <paramref name="fadeSeconds"/>.</summary>
+    public void Stop(float fadeSeconds)
     {
-        World.Audio.Stop(_handle);
-        _handle = 0;
+        if (_handle != 0)
+        {
+            World.Audio.Stop(_handle, fadeSeconds);
+            _handle = 0;
+        }
     }
 
     public override void OnDisable() => Stop();

@@ -1,18 +1,10 @@
 namespace Levergate.Engine.Audio;
 
-/// <summary>Where sounds go: the desktop's speakers, or nowhere. Handles are the device's own numbers.</summary>
+/// <summary>Where the mix goes: the desktop's speakers, or nowhere.</summary>
 public interface IAudioDevice
 {
     bool IsAvailable { get; }
 
-    int Play(PcmSound sound, float volume, bool loop);
-
-    void Stop(int handle);
-
-    bool IsPlaying(int handle);
-
-    void SetVolume(int handle, float volume);
-
-    /// <summary>Called once per frame (to restart loops, release finished voices).</summary>
-    void Update();
+    /// <summary>Called once per frame: takes from the mixer what the device has room for (or lets its voices move on in time).</summary>
+    void Update(AudioMixer mixer);
 }

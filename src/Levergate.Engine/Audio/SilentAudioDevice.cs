@@ -1,33 +1,26 @@
 namespace Levergate.Engine.Audio;
 
 /// <summary>
-/// Plays into nothing but keeps time, so code that waits for a sound to end behaves as with speakers.
-/// Used headless, in tests, and when no audio device could be opened.
+/// Plays into nothing but keeps time: each frame the mixer's voices move on by the time that passed,
+/// so code that waits for a sound to end behaves as with speakers. Used headless, in tests, and when
+/// no audio device could be opened.
 /// </summary>
 public sealed class SilentAudioDevice : IAudioDevice
 {
-    private readonly Dictionary<int, (double EndsAt, bool Loop)> _playing = [];
-    private int _next = 1;
+    private long _framesPassed;
 
     public bool IsAvailable => false;
 
-    public int Play(PcmSound sound, float volume, bool loop)
+    public void Update(AudioMixer mixer)
     {
-        var handle = _next++;
-        _playing[handle] = (Core.Time.UnscaledTime + sound.Duration, loop);
-        return handle;
-    }
-
-    public void Stop(int handle) => _playing.Remove(handle);
-
-    public bool IsPlaying(int handle) =>
-        _playing.TryGetValue(handle, out var voice) && (voice.Loop || Core.Time.UnscaledTime < voice.EndsAt);
-
-    public void SetVolume(int handle, float volume)
-    {
-    }
-
-    public void Update()
-    {
+        var now = (long)(Core.Time.UnscaledTimeAsDouble * AudioMixer.SampleRate);
+        if (now < _framesPassed)
+        {
+            // A clock that was set back (a new world in the same process).
+            _framesPassed = now;
+            return;
+        }
+        mixer.Skip((int)Math.Min(now - _framesPassed, int.MaxValue));
+        _framesPassed = now;
     }
 }

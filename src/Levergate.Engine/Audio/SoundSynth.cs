@@ -4,16 +4,34 @@ namespace Levergate.Engine.Audio;
 
 /// <summary>
 /// Turns the game's text descriptions of sounds into samples. Two formats:
-/// <para>Effects (".sfx"): "key: value" lines, '#' comments, parts separated by "---" played one
-/// after another. Keys: wave (sine, square, triangle, saw, noise), length (s), pitch ("440" or
-/// "440 -> 880", Hz, a slide), volume (0..1), attack and release (s), duty (square, 0..1).</para>
+/// <para>Effects (".sfx"): "key: value" lines, parts separated by "---" played one after another.
+/// Keys: wave (sine, square, triangle, saw, noise), length (s), pitch ("440" or "440 -> 880", Hz, a
+/// slide), volume (0..1), attack and release (s), duty (square, 0..1).</para>
 /// <para>Music (".music"): "tempo: 120" and "volume: 0.3", then voices, each a "voice: WAVE VOLUME"
 /// line followed by "notes:" lines of tokens NOTE:BEATS (C4:1, F#3:0.5, Bb4:2, R:1 for a rest).
 /// Voices play together; the piece is as long as its longest voice and is meant to loop.</para>
-/// Everything is mixed down so the peak stays at the asked volume: effects never clip.
+/// <para>A comment starts with '#' at the start of a line or after a space, so "F#3" is a note.</para>
+/// <para>`volume` sets loudness, not peak (see <see cref="Loudness"/>): an effect at volume 1 measures
+/// <see cref="EffectLoudnessAtFullVolume"/>, each halving 6 LU less; a track measures
+/// <see cref="MusicBelowEffects"/> LU under an effect of the same volume, so music sits under the
+/// effects it plays with. Within a sound, the volumes of its parts and voices set their balance. No
+/// sound's peak passes <see cref="PeakCeiling"/>, whatever its loudness asks. Square, saw and triangle
+/// are band-limited (see <see cref="Oscillators"/>); every sound starts and ends on a short ramp.</para>
 /// </summary>
 public static class SoundSynth
 {
+    /// <summary>The loudness of an effect at volume 1, in the units of <see cref="Loudness"/>.</summary>
+    public const float EffectLoudnessAtFullVolume = -8f;
+
+    /// <summary>How far a track sits under an effect of the same volume, in LU.</summary>
+    public const float MusicBelowEffects = 8f;
+
+    /// <summary>The highest peak a sound may have: -1 dBFS.</summary>
+    public const float PeakCeiling = 0.891f;
+
+    /// <summary>The shortest fade at a sound's start and end, so none begins or stops with a click.</summary>
+    public const float EdgeRampSeconds = 0.002f;
+
     public static PcmSound Synthesise(AudioClip clip) => clip.Format switch
     {
         "sfx" => Effect(clip.Name, System.Text.Encoding.UTF8.GetString(clip.Data)),
@@ -23,7 +41,7 @@ public static class SoundSynth
 
     public static PcmSound Effect(string name, string text)
     {
-        var parts = new List<float[]>();
+        var parts = new List<EffectPart>();
         var current = new EffectPart();
         var lineNumber = 0;
         foreach (var raw in text.Split('\n'))
@@ -36,7 +54,7 @@ public static class SoundSynth
             }
             if (line == "---")
             {
-                parts.Add(current.Render());
+                parts.Add(current);
                 current = new EffectPart();
                 continue;
             }
@@ -50,8 +68,18 @@ public static class SoundSynth
                 throw new SoundTextFormatException($"{name}:{lineNumber}: {ex.Message}");
             }
         }
-        parts.Add(current.Render());
-        var samples = parts.SelectMany(p => p).ToArray();
+        parts.Add(current);
+        var oscillators = new Oscillators(7);
+        var samples = new float[parts.Sum(p => p.SampleCount)];
+        var cursor = 0;
+        var phase = 0.0;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            // The phase runs on from part to part, so a loop made of whole cycles joins without a step.
+            phase = parts[i].Render(samples.AsSpan(cursor, parts[i].SampleCount), oscillators, phase, first: i == 0, last: i == parts.Count - 1);
+            cursor += parts[i].SampleCount;
+        }
+        SetLoudness(samples, TargetLoudness(parts.Max(p => p.Volume)), Loudness.EffectBlockSeconds);
         return new PcmSound(name, samples);
     }
 
@@ -106,7 +134,7 @@ public static class SoundSynth
         var secondsPerBeat = 60f / tempo;
         var length = voices.Count == 0 ? 0 : voices.Max(v => v.Notes.Sum(n => n.Beats)) * secondsPerBeat;
         var mix = new float[(int)(length * PcmSound.SampleRate)];
-        var noise = new Random(1);
+        var oscillators = new Oscillators(1);
         foreach (var voice in voices)
         {
             var cursor = 0;
@@ -117,24 +145,36 @@ public static class SoundSynth
                 {
                     var attack = Math.Min(count / 4, (int)(0.01f * PcmSound.SampleRate));
                     var release = Math.Min(count / 3, (int)(0.06f * PcmSound.SampleRate));
+                    var table = oscillators.TableFor(voice.Wave, 0.5f, frequency);
                     for (var i = 0; i < count && cursor + i < mix.Length; i++)
                     {
                         var envelope = i < attack ? i / (float)attack : i > count - release ? (count - i) / (float)release : 1f;
                         var phase = frequency * i / (double)PcmSound.SampleRate;
-                        mix[cursor + i] += Oscillator.Sample(voice.Wave, phase, 0.5f, noise) * voice.Volume * envelope;
+                        mix[cursor + i] += oscillators.Sample(voice.Wave, table, phase) * voice.Volume * envelope;
                     }
                 }
                 cursor += count;
             }
         }
-        Normalise(mix, volume);
+        SetLoudness(mix, TargetLoudness(volume) - MusicBelowEffects, Loudness.MusicBlockSeconds);
         return new PcmSound(name, mix);
     }
 
-    private static string StripComment(string raw)
+    /// <summary>The loudness an effect of <paramref name="volume"/> is given.</summary>
+    public static float TargetLoudness(float volume) =>
+        volume <= 0 ? Loudness.Silence : EffectLoudnessAtFullVolume + (20 * MathF.Log10(volume));
+
+    /// <summary>A line without its comment: '#' at the start or after whitespace (a sharp, as in F#3, stays).</summary>
+    internal static string StripComment(string raw)
     {
-        var hash = raw.IndexOf('#');
-        return (hash >= 0 ? raw[..hash] : raw).Trim();
+        for (var i = 0; i < raw.Length; i++)
+        {
+            if (raw[i] == '#' && (i == 0 || char.IsWhiteSpace(raw[i - 1])))
+            {
+                return raw[..i].Trim();
+            }
+        }
+        return raw.Trim();
     }
 
     private static (string Key, string Value) SplitKey(string name, int lineNumber, string line)
@@ -196,18 +236,21 @@ public static class SoundSynth
         return (440f * MathF.Pow(2, semitonesFromA4 / 12f), beats);
     }
 
-    internal static void Normalise(float[] samples, float volume)
+    /// <summary>Scales the samples to a loudness, or less where that would put the peak over <see cref="PeakCeiling"/>.</summary>
+    internal static void SetLoudness(float[] samples, float loudness, float blockSeconds)
     {
         var peak = 0f;
         foreach (var s in samples)
         {
             peak = MathF.Max(peak, MathF.Abs(s));
         }
-        if (peak <= 0)
+        var measured = Loudness.Measure(samples, blockSeconds);
+        if (peak <= 0 || measured <= Loudness.Silence || loudness <= Loudness.Silence)
         {
+            Array.Clear(samples);
             return;
         }
-        var gain = Math.Min(volume, 0.95f) / peak;
+        var gain = MathF.Min(MathF.Pow(10, (loudness - measured) / 20), PeakCeiling / peak);
         for (var i = 0; i < samples.Length; i++)
         {
             samples[i] *= gain;
@@ -257,14 +300,17 @@ public static class SoundSynth
             }
         }
 
-        public float[] Render()
+        public float Volume => _volume;
+
+        public int SampleCount => (int)(_length * PcmSound.SampleRate);
+
+        /// <summary>Writes the part at its volume into <paramref name="samples"/>; returns the phase it ends on.</summary>
+        public double Render(Span<float> samples, Oscillators oscillators, double phase, bool first, bool last)
         {
-            var count = (int)(_length * PcmSound.SampleRate);
-            var samples = new float[count];
-            var noise = new Random(7);
-            var phase = 0.0;
-            var attack = (int)(_attack * PcmSound.SampleRate);
-            var release = (int)(_release * PcmSound.SampleRate);
+            var count = samples.Length;
+            var table = oscillators.TableFor(_wave, _duty, MathF.Max(_pitchFrom, _pitchTo));
+            var attack = (int)(MathF.Max(_attack, first ? EdgeRampSeconds : 0) * PcmSound.SampleRate);
+            var release = (int)(MathF.Max(_release, last ? EdgeRampSeconds : 0) * PcmSound.SampleRate);
             for (var i = 0; i < count; i++)
             {
                 var t = count <= 1 ? 0 : i / (float)(count - 1);
@@ -275,14 +321,13 @@ public static class SoundSynth
                 {
                     envelope = i / (float)attack;
                 }
-                if (release > 0 && i > count - release)
+                if (release > 0 && i >= count - release)
                 {
-                    envelope *= (count - i) / (float)release;
+                    envelope *= (count - 1 - i) / (float)release;
                 }
-                samples[i] = Oscillator.Sample(_wave, phase, _duty, noise) * envelope;
+                samples[i] = oscillators.Sample(_wave, table, phase) * envelope * _volume;
             }
-            Normalise(samples, _volume);
-            return samples;
+            return phase;
         }
     }
 }

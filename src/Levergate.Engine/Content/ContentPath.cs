@@ -10,9 +10,10 @@ internal static class ContentPath
         {
             return false;
         }
-        foreach (var segment in path.Split('/'))
+        foreach (var range in path.AsSpan().Split('/'))
         {
-            if (segment.Length == 0 || segment == "." || segment == "..")
+            var segment = path.AsSpan(range);
+            if (segment.Length == 0 || segment is "." or "..")
             {
                 return false;
             }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using Levergate.Engine.Audio;
 using Levergate.Engine.Core;
@@ -10,14 +11,17 @@ namespace Levergate.Engine.Content;
 /// <summary>
 /// Everything loaded from one content folder by path, cached: sprites and their animations (under
 /// resources/ then sprites/), sounds (resources/ then audio/) and prefabs (prefabs/ then resources/).
-/// Every sprite loaded goes into <see cref="Atlas"/>.
+/// Every sprite loaded goes into <see cref="Atlas"/>. A scene may be built on another thread while
+/// the game plays: a cached resource is found without a lock (and without allocating), and loading
+/// a new one holds the store's lock.
 /// </summary>
 public sealed class ResourceStore
 {
     private static readonly string[] _spriteExtensions = [".png", ".txt", ".pal"];
 
     private readonly Dictionary<Type, Loader> _loaders = [];
-    private readonly Dictionary<(Type, string), object> _cache = [];
+    private readonly ConcurrentDictionary<(Type, string), object> _cache = new();
+    private readonly object _gate = new();
     private readonly Dictionary<string, SpriteAnimation> _sheets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Prefab> _prefabs = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Prefab> _prefabsBeingChecked = new(StringComparer.Ordinal);
@@ -58,16 +62,40 @@ public sealed class ResourceStore
     /// <summary>Every sprite loaded so far, in load order.</summary>
     public IReadOnlyList<Sprite> Sprites => _sprites;
 
-    /// <summary>The atlas of every sprite loaded so far; packed again (with a new version) after more were loaded.</summary>
+    /// <summary>
+    /// The atlas of every sprite loaded so far; packed again (with a new version) after more were
+    /// loaded. While another thread is loading, the last atlas is returned rather than waited for
+    /// (what that thread loads belongs to a scene not yet shown).
+    /// </summary>
     public SpriteAtlas Atlas
     {
         get
         {
-            if (_atlas is null || _atlas.SpriteCount != _sprites.Count)
+            var atlas = _atlas;
+            if (atlas is not null && atlas.SpriteCount == _sprites.Count)
             {
-                _atlas = SpriteAtlas.Pack(_sprites, AtlasPageSize, version: (_atlas?.Version ?? 0) + 1);
+                return atlas;
             }
-            return _atlas;
+            if (atlas is not null && !Monitor.TryEnter(_gate))
+            {
+                return atlas;
+            }
+            if (atlas is null)
+            {
+                Monitor.Enter(_gate);
+            }
+            try
+            {
+                if (_atlas is null || _atlas.SpriteCount != _sprites.Count)
+                {
+                    _atlas = SpriteAtlas.Pack(_sprites, AtlasPageSize, version: (_atlas?.Version ?? 0) + 1);
+                }
+                return _atlas;
+            }
+            finally
+            {
+                Monitor.Exit(_gate);
+            }
         }
     }
 
@@ -107,7 +135,38 @@ public sealed class ResourceStore
     }
 
     /// <summary>Loads every sprite file in the content folder, so that the atlas is packed once at start; returns the problems.</summary>
+    /// <summary>Every sound under the audio folder, loaded (the same clips the scenes get), in path order.</summary>
+    public List<AudioClip> LoadAllAudio()
+    {
+        var clips = new List<AudioClip>();
+        if (!Directory.Exists(AudioFolder))
+        {
+            return clips;
+        }
+        foreach (var file in Directory.EnumerateFiles(AudioFolder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            if (!AudioExtensions.Contains(Path.GetExtension(file).ToLowerInvariant()))
+            {
+                continue;
+            }
+            var relative = Path.GetRelativePath(AudioFolder, file).Replace('\\', '/');
+            if (Load<AudioClip>(relative[..^Path.GetExtension(relative).Length]) is { } clip && !clips.Contains(clip))
+            {
+                clips.Add(clip);
+            }
+        }
+        return clips;
+    }
+
     public List<string> LoadAllSprites()
+    {
+        lock (_gate)
+        {
+            return LoadAllSpritesLocked();
+        }
+    }
+
+    private List<string> LoadAllSpritesLocked()
     {
         var problems = new List<string>();
         foreach (var folder in new[] { ResourcesFolder, SpritesFolder })
@@ -139,6 +198,20 @@ public sealed class ResourceStore
     internal bool IsBeingChecked(string prefabName) => _prefabsBeingChecked.ContainsKey(prefabName);
 
     internal object? TryLoad(Type type, string path, out string? error)
+    {
+        error = null;
+        // Only a checked path is ever cached, so a hit needs no check (and allocates nothing).
+        if (_cache.TryGetValue((type, path), out var cached))
+        {
+            return cached;
+        }
+        lock (_gate)
+        {
+            return LoadLocked(type, path, out error);
+        }
+    }
+
+    private object? LoadLocked(Type type, string path, out string? error)
     {
         error = null;
         if (!_loaders.TryGetValue(type, out var loader))
@@ -179,8 +252,13 @@ public sealed class ResourceStore
         return value;
     }
 
-    private void AddLoader(Type type, string noun, IReadOnlyList<string> folders, Func<string, object?> load) =>
-        _loaders[type] = new Loader(noun, folders, load);
+    private void AddLoader(Type type, string noun, IReadOnlyList<string> folders, Func<string, object?> load)
+    {
+        lock (_gate)
+        {
+            _loaders[type] = new Loader(noun, folders, load);
+        }
+    }
 
     private static string SpritePath(string path)
     {

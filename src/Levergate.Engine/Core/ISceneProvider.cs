@@ -7,4 +7,7 @@ public interface ISceneProvider
 
     /// <summary>Builds the named scene, or returns null and a message naming the file and the problem.</summary>
     Scene? Build(string sceneName, out string? error);
+
+    /// <summary>True when <see cref="Build"/> may run on another thread while the game plays (see <see cref="World.PrepareScene"/>).</summary>
+    bool BuildsInBackground => false;
 }

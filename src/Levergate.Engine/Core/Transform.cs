@@ -6,7 +6,7 @@ namespace Levergate.Engine.Core;
 /// Position, z rotation (degrees) and scale of a scene object, local to its parent. World values are
 /// cached and recomputed lazily after a change anywhere above in the hierarchy.
 /// </summary>
-public sealed class Transform
+public sealed partial class Transform
 {
     private readonly List<Transform> _children = [];
     private Vector3 _localPosition;
@@ -37,6 +37,7 @@ public sealed class Transform
         get => _localPosition;
         set
         {
+            NoteMoveForDrawing();
             _localPosition = value;
             MarkDirty();
         }
@@ -48,6 +49,7 @@ public sealed class Transform
         get => _localRotation;
         set
         {
+            NoteMoveForDrawing();
             _localRotation = value;
             MarkDirty();
         }
@@ -156,6 +158,7 @@ public sealed class Transform
         parent?._children.Add(this);
         if (keepWorldPosition)
         {
+            NoteMoveForDrawing();
             _localPosition = parent is null ? worldPosition : parent.InverseTransformPoint(worldPosition);
             _localRotation = parent is null ? worldRotation : worldRotation - parent.Rotation;
         }

@@ -1,6 +1,7 @@
 using Levergate.Engine.Audio;
 using Levergate.Engine.Input;
 using Levergate.Engine.Physics;
+using Levergate.Engine.Rendering;
 using Levergate.Engine.Services;
 using Levergate.Engine.Tweening;
 using Levergate.Engine.UI;
@@ -24,13 +25,16 @@ public sealed class World
     /// <summary>At most this many fixed steps run in one frame, so a slow frame cannot snowball.</summary>
     public const int MaxFixedStepsPerFrame = 8;
 
-    private static World? _current;
+    /// <summary>At most this many scenes wait built ahead (see <see cref="PrepareScene"/>).</summary>
+    public const int MaxPreparedScenes = 4;
 
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
     private readonly List<IStateReporter> _stateReporters = [];
+    private readonly Dictionary<string, Task<PreparedScene>> _prepared = new(StringComparer.Ordinal);
     private float _fixedAccumulator;
     private string? _requestedScene;
+    private InputBindings? _bindings;
 
     public World(ISceneProvider? sceneProvider = null)
     {
@@ -43,16 +47,28 @@ public sealed class World
         UI = new UISystem(this);
         PersistentScene = new Scene("Persistent") { World = this, IsLive = true };
         ActiveScene = new Scene("Empty") { World = this, IsLive = true };
-        Time.Reset();
-        _current = this;
+        Session = GameSession.Current;
+        Session.World = this;
     }
 
-    /// <summary>The world of the running game (the last one created).</summary>
-    public static World Current => _current ?? throw new InvalidOperationException("No world is running.");
+    /// <summary>The world of the running game: the last one created or run in the current session.</summary>
+    public static World Current => GameSession.Current.World ?? throw new InvalidOperationException("No world is running.");
 
-    public static bool HasCurrent => _current is not null;
+    public static bool HasCurrent => GameSession.Current.World is not null;
+
+    /// <summary>The run this world belongs to.</summary>
+    public GameSession Session { get; }
+
+    /// <summary>This world's random source; <see cref="GameRandom"/> draws from the current world's.</summary>
+    public Random Random { get; set; } = new(GameRandom.DefaultSeed);
+
+    /// <summary>The registered instance of each scene singleton class.</summary>
+    internal Dictionary<Type, Component> Singletons { get; } = [];
 
     public ISceneProvider? SceneProvider { get; set; }
+
+    /// <summary>This world's clock; <see cref="Time"/> reads the current world's.</summary>
+    public GameClock Clock { get; } = new();
 
     public Lifecycle Lifecycle { get; }
 
@@ -64,9 +80,34 @@ public sealed class World
 
     public InputState Input { get; }
 
+    /// <summary>
+    /// The keys and buttons of each action: the game's defaults with the data folder's bindings file
+    /// over them, read when first asked for (like the preferences).
+    /// </summary>
+    public InputBindings Bindings
+    {
+        get => _bindings ??= BindingsFile.Load(Input.Actions, AppServices.DataFolder);
+        set => _bindings = value;
+    }
+
+    /// <summary>The window's display settings; without a window they are only remembered.</summary>
+    public IDisplay Display { get; set; } = new HeadlessDisplay();
+
+    /// <summary>Physics steps run so far; a transform moved in one remembers which (see <see cref="Transform.DrawnPosition"/>).</summary>
+    public long FixedStepCount { get; private set; }
+
+    /// <summary>True while a physics step runs (FixedUpdate and the bodies' move).</summary>
+    public bool InFixedStep { get; private set; }
+
+    /// <summary>How far the frame has got from the last physics step towards the next, 0 to 1: what drawing blends by.</summary>
+    public float StepFraction { get; private set; }
+
     public AudioSystem Audio { get; } = new();
 
     public UISystem UI { get; }
+
+    /// <summary>The world renderers and cameras switched on, for drawing.</summary>
+    public RenderRegistry Renderers { get; } = new();
 
     public Scene ActiveScene { get; private set; }
 
@@ -99,6 +140,29 @@ public sealed class World
 
     public bool SceneExists(string name) => SceneProvider?.Exists(name) ?? false;
 
+    /// <summary>
+    /// Starts building a scene the game is likely to load soon (the level behind a door, the level a
+    /// menu leads to) on a background thread, so that loading it later costs no long frame. Does
+    /// nothing when the provider cannot build in the background or the scene is already on its way;
+    /// a scene that fails to build reports its error when it is loaded.
+    /// </summary>
+    public void PrepareScene(string name)
+    {
+        if (SceneProvider is not { BuildsInBackground: true } provider || string.IsNullOrEmpty(name) || _prepared.ContainsKey(name))
+        {
+            return;
+        }
+        if (_prepared.Count >= MaxPreparedScenes)
+        {
+            // Built ahead for ways the player did not take.
+            _prepared.Clear();
+        }
+        _prepared[name] = Task.Run(() => BuildScene(provider, name));
+    }
+
+    /// <summary>True while a scene asked for with <see cref="PrepareScene"/> is still being built.</summary>
+    public bool IsSceneBuilding(string name) => _prepared.TryGetValue(name, out var task) && !task.IsCompleted;
+
     /// <summary>Makes an already built scene the active one at once; the old scene's objects are destroyed.</summary>
     public void SetActiveScene(Scene scene)
     {
@@ -113,7 +177,7 @@ public sealed class World
         Routines.Compact();
         scene.World = this;
         ActiveScene = scene;
-        Time.SceneTime = 0;
+        Clock.RestartSceneTime();
         _fixedAccumulator = 0;
         scene.IsLive = true;
         foreach (var root in scene.Roots.ToArray())
@@ -181,35 +245,40 @@ public sealed class World
     /// <summary>Runs the update part of one frame of <paramref name="unscaledDeltaTime"/> seconds.</summary>
     public void Frame(float unscaledDeltaTime)
     {
-        _current = this;
-        Time.FrameCount++;
-        Time.UnscaledDeltaTime = unscaledDeltaTime;
-        Time.UnscaledTime += unscaledDeltaTime;
-        var scaled = unscaledDeltaTime * Time.TimeScale;
+        if (Session.World != this || GameSession.Current != Session)
+        {
+            Session.MakeCurrent();
+            Session.World = this;
+        }
+        var clock = Clock;
+        clock.BeginFrame(unscaledDeltaTime);
+        var scaled = unscaledDeltaTime * clock.TimeScale;
 
         Lifecycle.RunPendingStarts();
 
         _fixedAccumulator += scaled;
-        var maxAccumulated = Time.FixedDeltaTime * MaxFixedStepsPerFrame;
+        var maxAccumulated = clock.FixedDeltaTime * MaxFixedStepsPerFrame;
         if (_fixedAccumulator > maxAccumulated)
         {
             _fixedAccumulator = maxAccumulated;
         }
-        while (_fixedAccumulator >= Time.FixedDeltaTime - 1e-6f && Time.FixedDeltaTime > 0)
+        while (_fixedAccumulator >= clock.FixedDeltaTime - 1e-6f && clock.FixedDeltaTime > 0)
         {
-            _fixedAccumulator -= Time.FixedDeltaTime;
-            Time.InFixedStep = true;
-            Time.DeltaTime = Time.FixedDeltaTime;
+            _fixedAccumulator -= clock.FixedDeltaTime;
+            FixedStepCount++;
+            InFixedStep = true;
+            clock.InFixedStep = true;
+            clock.DeltaTime = clock.FixedDeltaTime;
             Lifecycle.RunFixedUpdates();
-            Physics.Step(Time.FixedDeltaTime);
-            Time.InFixedStep = false;
+            Physics.Step(clock.FixedDeltaTime);
+            clock.InFixedStep = false;
+            InFixedStep = false;
             Routines.ResumeAfterFixedStep();
             Lifecycle.RunPendingStarts();
         }
 
-        Time.DeltaTime = scaled;
-        Time.GameTime += scaled;
-        Time.SceneTime += scaled;
+        StepFraction = clock.FixedDeltaTime > 0 ? Math.Clamp(_fixedAccumulator / clock.FixedDeltaTime, 0f, 1f) : 1f;
+        clock.AdvanceGameTime(scaled);
 
         Lifecycle.RunPendingStarts();
         UI.Update();
@@ -306,17 +375,8 @@ public sealed class World
             Log.Error($"Cannot load scene '{name}': no scene provider is set.");
             return;
         }
-        Scene? scene;
-        string? error;
-        try
-        {
-            scene = SceneProvider.Build(name, out error);
-        }
-        catch (Exception ex)
-        {
-            scene = null;
-            error = ex.Message;
-        }
+        // A scene built ahead is taken (waited for, if it is not quite done).
+        var (scene, error) = _prepared.Remove(name, out var prepared) ? prepared.GetAwaiter().GetResult() : BuildScene(SceneProvider, name);
         if (scene is null)
         {
             Log.Error($"Cannot load scene '{name}': {error ?? "unknown error"}. Staying in '{ActiveScene.Name}'.");
@@ -326,4 +386,19 @@ public sealed class World
         Log.Info($"Loading scene {name}");
         SetActiveScene(scene);
     }
+
+    private static PreparedScene BuildScene(ISceneProvider provider, string name)
+    {
+        try
+        {
+            var scene = provider.Build(name, out var error);
+            return new PreparedScene(scene, error);
+        }
+        catch (Exception ex)
+        {
+            return new PreparedScene(null, ex.Message);
+        }
+    }
+
+    private readonly record struct PreparedScene(Scene? Scene, string? Error);
 }

@@ -20,7 +20,7 @@ namespace Levergate.Engine.Hosting;
 /// Times are seconds of run time since the script started (the first frame of the run), counted in
 /// unscaled frame time so a paused game does not stop the script, and carried across scene loads: a
 /// route through several scenes is written on one clock. Times may not go backwards. Button and axis
-/// names are those of <see cref="InputNames"/>.
+/// names are the actions the game registered (<see cref="InputActionRegistry"/>).
 /// </summary>
 public sealed class InputScript
 {
@@ -34,11 +34,13 @@ public sealed class InputScript
 
     public IReadOnlyList<InputScriptEvent> Events { get; }
 
-    public static InputScript Load(string path) => Parse(BoundedFile.ReadAllText(path, BoundedFile.TextContentMaxBytes), path);
+    public static InputScript Load(string path, InputActionRegistry? actions = null) =>
+        Parse(BoundedFile.ReadAllText(path, BoundedFile.TextContentMaxBytes), path, actions);
 
     /// <exception cref="InputScriptException">A line is malformed or names an unknown button or axis.</exception>
-    public static InputScript Parse(string text, string fileName)
+    public static InputScript Parse(string text, string fileName, InputActionRegistry? actions = null)
     {
+        actions ??= InputActionRegistry.Default;
         var events = new List<InputScriptEvent>();
         var lines = text.Split('\n');
         var previousTime = 0.0;
@@ -56,7 +58,7 @@ public sealed class InputScript
             {
                 continue;
             }
-            var scriptEvent = ParseLine(line, fileName, lineNumber);
+            var scriptEvent = ParseLine(line, fileName, lineNumber, actions);
             if (scriptEvent.Time < previousTime)
             {
                 throw new InputScriptException(fileName, lineNumber, $"time {Format(scriptEvent.Time)} comes before the previous line's {Format(previousTime)}; times may not go backwards");
@@ -67,7 +69,7 @@ public sealed class InputScript
         return new InputScript(fileName, events);
     }
 
-    private static InputScriptEvent ParseLine(string line, string fileName, int lineNumber)
+    private static InputScriptEvent ParseLine(string line, string fileName, int lineNumber, InputActionRegistry actions)
     {
         var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         InputScriptException Error(string problem) => new(fileName, lineNumber, problem);
@@ -90,9 +92,9 @@ public sealed class InputScript
                 {
                     throw Error($"'{verb}' takes one button name, e.g. '{Format(time)} {verb} Jump'");
                 }
-                if (!InputState.IsButtonName(parts[2]))
+                if (!actions.IsButton(parts[2]))
                 {
-                    throw Error($"unknown button '{parts[2]}'; buttons: {string.Join(", ", InputNames.Buttons)}");
+                    throw Error($"unknown button '{parts[2]}'; buttons: {actions.ButtonNames}");
                 }
                 var action = verb == "down" ? InputScriptAction.Down : verb == "up" ? InputScriptAction.Up : InputScriptAction.Tap;
                 return new InputScriptEvent(time, action, parts[2], 0f, fileName, lineNumber);
@@ -101,9 +103,9 @@ public sealed class InputScript
                 {
                     throw Error($"'axis' takes an axis name and a value from -1 to 1, e.g. '{Format(time)} axis Horizontal 1'");
                 }
-                if (!InputState.IsAxisName(parts[2]))
+                if (!actions.IsAxis(parts[2]))
                 {
-                    throw Error($"unknown axis '{parts[2]}'; axes: {string.Join(", ", InputNames.Axes)}");
+                    throw Error($"unknown axis '{parts[2]}'; axes: {actions.AxisNames}");
                 }
                 if (!float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value) || value < -1f || value > 1f)
                 {

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Levergate.Engine.Input;
 
 /// <summary>
-/// What the player is pressing this frame, by name: the axes "Horizontal" and "Vertical" (-1..1) and the
-/// buttons of <see cref="InputNames"/>, plus the UI pointer (mouse or touch) in UI reference pixels.
+/// What the player is pressing this frame, by name: the axes (-1..1) and button actions of the
+/// <see cref="InputActionRegistry"/>, plus the UI pointer (mouse or touch) in UI reference pixels, the
+/// device used last and the key or gamepad button that went down this frame (for rebinding).
 /// Devices and input scripts write into it before the frame; a button's or the pointer's "went down"
 /// and "went up" last exactly one frame.
 /// </summary>
@@ -13,16 +14,49 @@ public sealed class InputState
     private readonly Dictionary<string, ButtonState> _buttons = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
 
-    public InputState()
+    public InputState(InputActionRegistry? actions = null)
     {
-        foreach (var name in InputNames.Buttons)
+        Actions = actions ?? InputActionRegistry.Default;
+        foreach (var action in Actions.Actions)
         {
-            _buttons[name] = new ButtonState();
+            _buttons[action.Name] = new ButtonState();
         }
-        foreach (var name in InputNames.Axes)
+        foreach (var axis in Actions.Axes)
         {
-            _axes[name] = 0;
+            _axes[axis.Name] = 0;
         }
+    }
+
+    /// <summary>The names this state knows; actions registered later are taken in when first used.</summary>
+    public InputActionRegistry Actions { get; }
+
+    /// <summary>The kind of device the player pressed something on last (keyboard and mouse, or a gamepad).</summary>
+    public InputDeviceKind LastDevice { get; set; }
+
+    /// <summary>The first key that went down this frame (None if none); the controls panel binds it.</summary>
+    public Key PressedKey { get; private set; }
+
+    /// <summary>The first gamepad button that went down this frame (None if none).</summary>
+    public PadButton PressedPadButton { get; private set; }
+
+    /// <summary>A key went down this frame: remembered as <see cref="PressedKey"/> (the first one counts), and the keyboard becomes the last device.</summary>
+    public void NoteKeyPressed(Key key)
+    {
+        if (PressedKey == Key.None)
+        {
+            PressedKey = key;
+        }
+        LastDevice = InputDeviceKind.Keyboard;
+    }
+
+    /// <summary>A gamepad button went down this frame: remembered as <see cref="PressedPadButton"/>, and the gamepad becomes the last device.</summary>
+    public void NotePadButtonPressed(PadButton button)
+    {
+        if (PressedPadButton == PadButton.None)
+        {
+            PressedPadButton = button;
+        }
+        LastDevice = InputDeviceKind.Gamepad;
     }
 
     /// <summary>False while no mouse or touch is over the window; then the pointer hits nothing.</summary>
@@ -37,11 +71,14 @@ public sealed class InputState
 
     public bool PointerUp { get; private set; }
 
-    public static bool IsButtonName(string name) => Array.IndexOf(InputNames.Buttons, name) >= 0;
+    /// <summary>Whether the game's window has the keyboard; the desktop sets it each frame, headless runs leave it true.</summary>
+    public bool WindowFocused { get; set; } = true;
 
-    public static bool IsAxisName(string name) => Array.IndexOf(InputNames.Axes, name) >= 0;
+    public bool IsButtonName(string name) => Actions.IsButton(name);
 
-    public float GetAxis(string name) => _axes.TryGetValue(name, out var value) ? value : throw UnknownAxis(name);
+    public bool IsAxisName(string name) => Actions.IsAxis(name);
+
+    public float GetAxis(string name) => _axes.TryGetValue(name, out var value) ? value : Actions.IsAxis(name) ? 0f : throw UnknownAxis(name);
 
     public bool GetButton(string name) => Button(name).Held;
 
@@ -51,7 +88,7 @@ public sealed class InputState
 
     public void SetAxis(string name, float value)
     {
-        if (!_axes.ContainsKey(name))
+        if (!_axes.ContainsKey(name) && !Actions.IsAxis(name))
         {
             throw UnknownAxis(name);
         }
@@ -114,6 +151,8 @@ public sealed class InputState
     {
         PointerDown = false;
         PointerUp = false;
+        PressedKey = Key.None;
+        PressedPadButton = PadButton.None;
         foreach (var button in _buttons.Values)
         {
             button.Down = false;
@@ -129,21 +168,36 @@ public sealed class InputState
             button.Down = false;
             button.Up = false;
         }
-        foreach (var name in InputNames.Axes)
+        foreach (var axis in Actions.Axes)
         {
-            _axes[name] = 0;
+            _axes[axis.Name] = 0;
         }
+        PressedKey = Key.None;
+        PressedPadButton = PadButton.None;
         HasPointer = false;
         PointerHeld = false;
         PointerDown = false;
         PointerUp = false;
     }
 
-    private ButtonState Button(string name) =>
-        _buttons.TryGetValue(name, out var button) ? button : throw new ArgumentException($"Unknown button '{name}'. Buttons: {string.Join(", ", InputNames.Buttons)}.", nameof(name));
+    private ButtonState Button(string name)
+    {
+        if (_buttons.TryGetValue(name, out var button))
+        {
+            return button;
+        }
+        if (!Actions.IsButton(name))
+        {
+            throw new ArgumentException($"Unknown button '{name}'. Buttons: {Actions.ButtonNames}.", nameof(name));
+        }
+        // Registered after this state was made: taken in once.
+        button = new ButtonState();
+        _buttons[name] = button;
+        return button;
+    }
 
-    private static ArgumentException UnknownAxis(string name) =>
-        new($"Unknown axis '{name}'. Axes: {string.Join(", ", InputNames.Axes)}.", nameof(name));
+    private ArgumentException UnknownAxis(string name) =>
+        new($"Unknown axis '{name}'. Axes: {Actions.AxisNames}.", nameof(name));
 
     private sealed class ButtonState
     {

@@ -18,5 +18,11 @@ public sealed class SpriteRenderer : WorldRenderer
     /// <summary>Mirror top to bottom about the pivot.</summary>
     public bool FlipY;
 
+    /// <summary>
+    /// A scale of the picture alone, about its pivot, on top of the object's (a squash on landing):
+    /// colliders and children keep the object's own scale.
+    /// </summary>
+    public System.Numerics.Vector2 DrawScale = System.Numerics.Vector2.One;
+
     public override DrawPass Pass => DrawPass.Sprites;
 }

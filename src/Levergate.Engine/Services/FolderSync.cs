@@ -27,7 +27,7 @@ public static class FolderSync
         }
         finally
         {
-            Syscall.close(fd);
+            _ = Syscall.close(fd);
         }
     }
 }

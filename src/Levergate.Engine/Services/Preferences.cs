@@ -11,8 +11,7 @@ public static class Preferences
 {
     public const string FileName = "preferences.txt";
 
-    private static Dictionary<string, int>? _values;
-    private static bool _problemReported;
+    private static Store State => Core.GameSession.Current.Get<Store>();
 
     private static string FilePath => Path.Combine(AppServices.DataFolder, FileName);
 
@@ -42,11 +41,11 @@ public static class Preferences
     /// <summary>Forgets what is in memory so the next read comes from the file (a new data folder, tests).</summary>
     public static void Reload()
     {
-        _values = null;
-        _problemReported = false;
+        State.Values = null;
+        State.ProblemReported = false;
     }
 
-    private static Dictionary<string, int> Values => _values ??= Read();
+    private static Dictionary<string, int> Values => State.Values ??= Read();
 
     private static Dictionary<string, int> Read()
     {
@@ -107,11 +106,11 @@ public static class Preferences
 
     private static void ReportOnce(string message)
     {
-        if (_problemReported)
+        if (State.ProblemReported)
         {
             return;
         }
-        _problemReported = true;
+        State.ProblemReported = true;
         Log.Error(message);
     }
 
@@ -124,5 +123,14 @@ public static class Preferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
         }
+    }
+
+    /// <summary>The values read for the session's data folder.</summary>
+    private sealed class Store
+    {
+        public Dictionary<string, int>? Values;
+
+        // A file that cannot be read or written is reported once per data folder.
+        public bool ProblemReported;
     }
 }

@@ -17,6 +17,8 @@ namespace Levergate.Engine.UI;
 /// <para>Order: the active scene's objects, then the persistent ones, each depth first; later elements
 /// draw on top and catch the pointer first. With no focused button (a panel just opened, the focused
 /// one was hidden) the first visible, interactable, navigable button in that order takes focus.</para>
+/// <para>A layout visits only objects that carry UI components and the objects above them: the
+/// lifecycle tells the system of every UI component that wakes or goes.</para>
 /// </summary>
 public sealed class UISystem
 {
@@ -37,6 +39,13 @@ public sealed class UISystem
     private readonly List<UIElement> _raycastTargets = [];
     private readonly List<ICancelHandler> _cancelHandlers = [];
     private readonly List<(string Path, string Source)> _requestedClicks = [];
+    private readonly List<SceneObject> _modals = [];
+    private SceneObject? _modal;
+
+    // The UI components awake in the world; a layout marks them and the objects above them, and walks
+    // only what is marked, so the level's own objects are never visited.
+    private readonly List<Component> _uiComponents = [];
+    private int _layoutStamp;
     private UIButton? _focused;
     private UIButton? _hovered;
     private UIButton? _pressed;
@@ -67,6 +76,15 @@ public sealed class UISystem
 
     public UIButton? Focused => _focused;
 
+    /// <summary>The player moved the focus to another button (arrows, d-pad); what sounds a menu makes hangs here.</summary>
+    public event Action<UIButton>? FocusMoved;
+
+    /// <summary>A button was clicked: Submit on the focused one, the pointer, or a scripted click.</summary>
+    public event Action<UIButton>? Submitted;
+
+    /// <summary>Cancel was pressed while buttons were on screen (a panel to go back from).</summary>
+    public event Action? Cancelled;
+
     public UIButton? Hovered => _hovered;
 
     /// <summary>The button the pointer went down on, while it is held.</summary>
@@ -74,6 +92,27 @@ public sealed class UISystem
 
     /// <summary>Whether the pointer is over UI that catches it (so the game should ignore a click there).</summary>
     public bool IsPointerOverUI { get; private set; }
+
+    /// <summary>
+    /// While set, the UI is laid out and drawn but takes no input: no clicks, pointer, focus moves,
+    /// Submit or Cancel (a panel waiting for the key to bind sets it).
+    /// </summary>
+    public bool Suspended { get; set; }
+
+    /// <summary>
+    /// Makes a panel modal until <see cref="PopModal"/>: while it is shown, only its own buttons can be
+    /// focused or clicked (what lies behind is still drawn). The last one pushed that is shown counts.
+    /// </summary>
+    public void PushModal(SceneObject panel)
+    {
+        _modals.Remove(panel);
+        _modals.Add(panel);
+    }
+
+    public void PopModal(SceneObject panel) => _modals.Remove(panel);
+
+    /// <summary>The modal panel in force at the last layout, if any.</summary>
+    public SceneObject? Modal => _modal;
 
     public void SetScreenSize(int width, int height)
     {
@@ -93,13 +132,40 @@ public sealed class UISystem
     /// <summary>Clicks the button at a scene path during the next UI update, as the pointer would; problems are logged under <paramref name="source"/>.</summary>
     public void RequestClick(string path, string source) => _requestedClicks.Add((path, source));
 
+    /// <summary>True for the components a layout places or draws: rectangles, canvas groups, buttons, images, panels and texts.</summary>
+    public static bool IsLaidOut(Component component) => component is UIRect or CanvasGroup or UIButton or UIGraphic or UIText;
+
+    /// <summary>How many UI components the layout follows.</summary>
+    public int TrackedCount => _uiComponents.Count;
+
+    /// <summary>Objects the last layout visited: those with UI components and the ones above them.</summary>
+    public int ObjectsVisited { get; private set; }
+
+    internal void Track(Component component) => _uiComponents.Add(component);
+
+    internal void Untrack(Component component) => _uiComponents.Remove(component);
+
     /// <summary>Recomputes every rectangle and the lists of drawables and buttons; keeps focus on a visible button.</summary>
     public void Layout()
     {
         _drawables.Clear();
         _buttons.Clear();
         _raycastTargets.Clear();
+        MarkUIObjects();
+        ObjectsVisited = 0;
         var canvas = new RectangleF(0f, 0f, CanvasSize.X, CanvasSize.Y);
+        _modal = null;
+        for (var i = _modals.Count - 1; i >= 0; i--)
+        {
+            if (_modals[i].IsDestroyed)
+            {
+                _modals.RemoveAt(i);
+            }
+            else if (_modal is null && _modals[i].ActiveInHierarchy)
+            {
+                _modal = _modals[i];
+            }
+        }
         WalkScene(_world.ActiveScene, canvas);
         WalkScene(_world.PersistentScene, canvas);
         if (!IsNavigable(_focused))
@@ -137,10 +203,29 @@ public sealed class UISystem
     internal void Update()
     {
         Layout();
+        if (Suspended)
+        {
+            _heldDirection = Vector2.Zero;
+            _pressed = null;
+            return;
+        }
         RunRequestedClicks();
         HandlePointer();
         HandleNavigation();
         HandleSubmitAndCancel();
+    }
+
+    /// <summary>Marks each UI component's object and every object above it with this layout's stamp.</summary>
+    private void MarkUIObjects()
+    {
+        _layoutStamp++;
+        for (var i = 0; i < _uiComponents.Count; i++)
+        {
+            for (var obj = _uiComponents[i].SceneObject; obj is not null && obj.UILayoutStamp != _layoutStamp; obj = obj.Parent)
+            {
+                obj.UILayoutStamp = _layoutStamp;
+            }
+        }
     }
 
     private void WalkScene(Scene scene, RectangleF canvas)
@@ -148,16 +233,22 @@ public sealed class UISystem
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
-            Walk(roots[i], canvas, 1f, true, true, null, default);
+            if (roots[i].UILayoutStamp == _layoutStamp)
+            {
+                Walk(roots[i], canvas, 1f, true, true, null, default, _modal is null);
+            }
         }
     }
 
-    private void Walk(SceneObject obj, RectangleF parentRect, float alpha, bool interactable, bool blocksRaycasts, UIButton? button, UITurn turn)
+    /// <param name="usable">False outside the modal panel: drawn, but no button there can be used.</param>
+    private void Walk(SceneObject obj, RectangleF parentRect, float alpha, bool interactable, bool blocksRaycasts, UIButton? button, UITurn turn, bool usable)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed)
         {
             return;
         }
+        ObjectsVisited++;
+        usable |= obj == _modal;
         var components = obj.Components;
         var rect = parentRect;
         UIButton? ownButton = null;
@@ -185,7 +276,10 @@ public sealed class UISystem
             button = ownButton;
             ownButton.InteractableInHierarchy = interactable;
             var element = new UIElement(ownButton, rect, alpha, interactable && ownButton.Interactable, blocksRaycasts, ownButton, turn);
-            _buttons.Add(element);
+            if (usable)
+            {
+                _buttons.Add(element);
+            }
         }
         for (var i = 0; i < components.Count; i++)
         {
@@ -198,7 +292,7 @@ public sealed class UISystem
             {
                 var element = new UIElement(graphic, rect, alpha, interactable, blocksRaycasts, button, turn);
                 _drawables.Add(element);
-                if (graphic.RaycastTarget && blocksRaycasts)
+                if (graphic.RaycastTarget && blocksRaycasts && usable)
                 {
                     _raycastTargets.Add(element);
                 }
@@ -207,7 +301,7 @@ public sealed class UISystem
             {
                 _drawables.Add(new UIElement(component, rect, alpha, interactable, blocksRaycasts, button, turn));
             }
-            else if (component == ownButton && blocksRaycasts)
+            else if (component == ownButton && blocksRaycasts && usable)
             {
                 // A button catches the pointer over its rectangle even without a graphic.
                 _raycastTargets.Add(new UIElement(ownButton, rect, alpha, interactable, blocksRaycasts, ownButton));
@@ -216,7 +310,11 @@ public sealed class UISystem
         var transform = obj.Transform;
         for (var i = 0; i < transform.ChildCount; i++)
         {
-            Walk(transform.GetChild(i).SceneObject, rect, alpha, interactable, blocksRaycasts, button, turn);
+            var child = transform.GetChild(i).SceneObject;
+            if (child.UILayoutStamp == _layoutStamp)
+            {
+                Walk(child, rect, alpha, interactable, blocksRaycasts, button, turn, usable);
+            }
         }
     }
 
@@ -310,6 +408,10 @@ public sealed class UISystem
                 _focused = hit;
             }
         }
+        if (_pressed is not null && (input.PointerHeld || input.PointerDown) && _pressed.GetComponent<UISlider>() is { } slider)
+        {
+            Drag(slider, _pressed, input.PointerPosition);
+        }
         if (input.PointerUp)
         {
             var pressed = _pressed;
@@ -347,14 +449,34 @@ public sealed class UISystem
         {
             _heldDirection = direction;
             _repeatCountdown = RepeatDelay;
-            MoveFocus(direction);
+            Navigate(direction);
             return;
         }
         _repeatCountdown -= Time.UnscaledDeltaTime;
         if (_repeatCountdown <= 0f)
         {
             _repeatCountdown += RepeatInterval;
-            MoveFocus(direction);
+            Navigate(direction);
+        }
+    }
+
+    /// <summary>Left and right change a focused slider; everything else moves the focus.</summary>
+    private void Navigate(Vector2 direction)
+    {
+        if (direction.Y == 0f && _focused?.GetComponent<UISlider>() is { IsActiveAndEnabled: true } slider && IsNavigable(_focused))
+        {
+            slider.Nudge((int)direction.X);
+            return;
+        }
+        MoveFocus(direction);
+    }
+
+    private void Drag(UISlider slider, UIButton button, Vector2 point)
+    {
+        var rect = slider.Track?.GetComponent<UIRect>()?.Rect ?? FindButton(button)?.Rect;
+        if (rect is { Width: > 0f } track)
+        {
+            slider.SetFromFraction((point.X - track.X) / track.Width);
         }
     }
 
@@ -367,6 +489,10 @@ public sealed class UISystem
         }
         if (input.GetButtonDown(InputNames.Cancel))
         {
+            if (FirstNavigable() is not null)
+            {
+                Cancelled?.Invoke();
+            }
             _cancelHandlers.Clear();
             _world.FindObjectsOfType(_cancelHandlers);
             foreach (var handler in _cancelHandlers)
@@ -396,6 +522,10 @@ public sealed class UISystem
         if (from is null)
         {
             _focused = FirstNavigable();
+            if (_focused is not null)
+            {
+                FocusMoved?.Invoke(_focused);
+            }
             return;
         }
         var origin = Centre(from.Value.Rect);
@@ -424,11 +554,13 @@ public sealed class UISystem
         if (best is not null)
         {
             _focused = best;
+            FocusMoved?.Invoke(best);
         }
     }
 
     private void Activate(UIButton button)
     {
+        Submitted?.Invoke(button);
         button.Click();
         Layout();
     }

@@ -3,6 +3,7 @@ using Levergate.Engine.Core;
 using Levergate.Engine.Rendering;
 using Levergate.Engine.Services;
 using Levergate.Engine.UI;
+using Levergate.Game.Options;
 using Levergate.Game.Progress;
 using Levergate.Kit.Managers;
 
@@ -15,12 +16,14 @@ using Game = Levergate.Game.Progress.Game;
 /// slot (asking before it overwrites a used one) or continues a slot at its furthest level, and loads
 /// the level after a fade. It also holds the sound and music switches (kept in the preferences), the
 /// exit with its question, the store and studio links and a hidden developer shortcut. Panels and
-/// buttons come from the scene; each button calls one action here.
+/// buttons come from the scene; each button calls one action here. The options are the shared
+/// <see cref="OptionsPanel"/> (the pause menu opens the same one): while it is shown it answers Cancel
+/// itself, and the menu comes back when it closes.
 /// </summary>
 public class MainMenu : Component, ICancelHandler
 {
-    public const string SfxImagePath = "SfxButton/SfxBoolImage";
-    public const string MusicImagePath = "MusicButton/MusicBoolImage";
+    public const string SfxImagePath = OptionsPanel.SfxImagePath;
+    public const string MusicImagePath = OptionsPanel.MusicImagePath;
 
     /// <summary>Once more presses than this have been counted, every press of the developer button fires (with 7, the ninth).</summary>
     public const int DevPressThreshold = 7;
@@ -29,6 +32,9 @@ public class MainMenu : Component, ICancelHandler
 
     private static readonly string[] SlotLabelPaths = ["SlotButton1/Text", "SlotButton2/Text", "SlotButton3/Text"];
 
+    /// <summary>Beside each slot button in load mode, for a used slot: opens that slot's level list.</summary>
+    private static readonly string[] LevelsButtonPaths = ["LevelsButton1", "LevelsButton2", "LevelsButton3"];
+
     public string FirstLevel = "";
     public bool UseLoadingScreen;
     public SceneObject? MainButtons;
@@ -36,6 +42,9 @@ public class MainMenu : Component, ICancelHandler
     public SceneObject? OptionsButtons;
     public SceneObject? ExitConfirm;
     public SceneObject? OverwriteConfirm;
+
+    /// <summary>The levels of a slot, opened from the slot panel in load mode; optional.</summary>
+    public LevelSelect? LevelList;
     public bool SfxEnabled = true;
     public bool MusicEnabled = true;
     public Sprite? ToggleEnabled;
@@ -47,8 +56,8 @@ public class MainMenu : Component, ICancelHandler
 
     public string StudioPageUrl = "https://studio.levergate.example/";
 
-    private UIImage? _sfxBoolImage;
-    private UIImage? _musicBoolImage;
+    private OptionsPanel? _options;
+    private bool _showingOptions;
     private int _menuDepth;
     private bool _inLoadMode = true;
     private int _selectedSlot;
@@ -59,6 +68,9 @@ public class MainMenu : Component, ICancelHandler
     public bool InLoadMode => _inLoadMode;
 
     public int SelectedSlot => _selectedSlot;
+
+    /// <summary>The options panel under <see cref="OptionsButtons"/>, found when the menu starts.</summary>
+    public OptionsPanel? OptionsPanel => _options;
 
     public override void OnEnable() => World.SceneLoadFailed += OnSceneLoadFailed;
 
@@ -84,6 +96,7 @@ public class MainMenu : Component, ICancelHandler
         _inLoadMode = false;
         MainButtons?.SetActive(false);
         SlotButtons?.SetActive(true);
+        ShowLevelsButtons();
     }
 
     public void LoadGame()
@@ -92,6 +105,28 @@ public class MainMenu : Component, ICancelHandler
         _inLoadMode = true;
         MainButtons?.SetActive(false);
         SlotButtons?.SetActive(true);
+        ShowLevelsButtons();
+    }
+
+    /// <summary>Opens the level list of a used slot (depth 2, over the slot panel); an empty slot has none.</summary>
+    public void OpenLevels(int slotId)
+    {
+        var record = SaveSystem.getGameBySlotId(slotId);
+        if (record is null || LevelList is null)
+        {
+            return;
+        }
+        _menuDepth = 2;
+        SlotButtons?.SetActive(false);
+        LevelList.Show(record);
+    }
+
+    /// <summary>Starts a level chosen from a slot's list, with that slot in play, as a loaded game starts.</summary>
+    public void PlayLevel(Game record, string levelName)
+    {
+        Log.Info("Current game will be loaded from slot #" + record.SlotId);
+        Game.current = record;
+        StartLevel(levelName);
     }
 
     public void SlotSelected(int slotId)
@@ -178,45 +213,82 @@ public class MainMenu : Component, ICancelHandler
             case 2:
                 _menuDepth = 1;
                 OverwriteConfirm?.SetActive(false);
+                LevelList?.Hide();
                 SlotButtons?.SetActive(true);
                 break;
             case 1:
                 _menuDepth = 0;
+                _showingOptions = false;
                 SlotButtons?.SetActive(false);
-                OptionsButtons?.SetActive(false);
+                if (_options is not null)
+                {
+                    _options.Close();
+                }
+                else
+                {
+                    OptionsButtons?.SetActive(false);
+                }
                 ExitConfirm?.SetActive(false);
                 MainButtons?.SetActive(true);
                 break;
         }
     }
 
-    public void OnCancel() => Back();
+    /// <summary>
+    /// Cancel goes back; on the main buttons it asks whether to quit, as the EXIT button does. While the
+    /// options are shown the panel answers Cancel itself (it may be deep in a page of its own).
+    /// </summary>
+    public void OnCancel()
+    {
+        if (_showingOptions)
+        {
+            return;
+        }
+        if (_menuDepth == 0)
+        {
+            Exit(false);
+            return;
+        }
+        Back();
+    }
+
+    public override void Update()
+    {
+        // The panel was left (its back button or Cancel): the main buttons come back.
+        if (_showingOptions && _options is { IsOpen: false })
+        {
+            Back();
+        }
+    }
+
+    private void ShowLevelsButtons()
+    {
+        for (var slot = 1; slot <= LevelsButtonPaths.Length; slot++)
+        {
+            var button = SlotButtons?.Find(LevelsButtonPaths[slot - 1]);
+            button?.SetActive(_inLoadMode && LevelList is not null && SaveSystem.getGameBySlotId(slot) is not null);
+        }
+    }
 
     public void Options()
     {
         _menuDepth = 1;
         MainButtons?.SetActive(false);
-        OptionsButtons?.SetActive(true);
-        ShowSwitch(_sfxBoolImage, SfxEnabled);
-        ShowSwitch(_musicBoolImage, MusicEnabled);
+        if (_options is null)
+        {
+            OptionsButtons?.SetActive(true);
+            return;
+        }
+        _showingOptions = true;
+        _options.SfxEnabled = SfxEnabled;
+        _options.MusicEnabled = MusicEnabled;
+        _options.Open();
     }
 
-    public void ToggleSfx()
-    {
-        SfxEnabled = !SfxEnabled;
-        ShowSwitch(_sfxBoolImage, SfxEnabled);
-        Preferences.SetInt(SoundManager.SfxPreferenceKey, SfxEnabled ? 1 : 0);
-        SoundManager.Instance.SfxOn = SfxEnabled;
-    }
+    public void ToggleSfx() => _options?.ToggleSfx();
 
     /// <summary>The music playing now goes on; the switch applies from the next track.</summary>
-    public void ToggleMusic()
-    {
-        MusicEnabled = !MusicEnabled;
-        ShowSwitch(_musicBoolImage, MusicEnabled);
-        Preferences.SetInt(SoundManager.MusicPreferenceKey, MusicEnabled ? 1 : 0);
-        SoundManager.Instance.MusicOn = MusicEnabled;
-    }
+    public void ToggleMusic() => _options?.ToggleMusic();
 
     public void Exit(bool confirmed)
     {
@@ -229,6 +301,8 @@ public class MainMenu : Component, ICancelHandler
         _menuDepth = 1;
         MainButtons?.SetActive(false);
         ExitConfirm?.SetActive(true);
+        // NO has the focus, so an Escape and a hasty Enter do not quit the game.
+        World.UI.Focus(ExitConfirm?.Find("NoButton")?.GetComponent<UIButton>());
     }
 
     /// <summary>Opens the game's store page. Unlike the rating invitation in levels, this stores nothing.</summary>
@@ -297,10 +371,23 @@ public class MainMenu : Component, ICancelHandler
     /// </summary>
     protected void setupAudioSettings()
     {
-        _sfxBoolImage = FindSwitchImage(SfxImagePath);
-        _musicBoolImage = FindSwitchImage(MusicImagePath);
+        _options = FindOptionsPanel();
         SfxEnabled = ReadOrStore(SoundManager.SfxPreferenceKey, SfxEnabled);
         MusicEnabled = ReadOrStore(SoundManager.MusicPreferenceKey, MusicEnabled);
+        if (_options is null)
+        {
+            return;
+        }
+        // The menu's switch pictures, where the scene gives them, win over the panel's own.
+        _options.ToggleEnabled = ToggleEnabled ?? _options.ToggleEnabled;
+        _options.ToggleDisabled = ToggleDisabled ?? _options.ToggleDisabled;
+        _options.SwitchChanged += OnSwitchChanged;
+    }
+
+    private void OnSwitchChanged(OptionsPanel panel)
+    {
+        SfxEnabled = panel.SfxEnabled;
+        MusicEnabled = panel.MusicEnabled;
     }
 
     private static bool ReadOrStore(string key, bool setting)
@@ -313,32 +400,26 @@ public class MainMenu : Component, ICancelHandler
         return setting;
     }
 
-    private UIImage? FindSwitchImage(string path)
+    private OptionsPanel? FindOptionsPanel()
     {
-        var image = OptionsButtons?.Find(path)?.GetComponent<UIImage>();
-        if (image is null && OptionsButtons is not null)
+        var panel = OptionsButtons?.GetComponent<OptionsPanel>();
+        if (panel is null && OptionsButtons is not null)
         {
-            Log.Error($"Main menu '{Transform.PathName}': the options panel '{OptionsButtons.Transform.PathName}' has no UIImage at '{path}', so that switch shows no state.");
+            Log.Error($"Main menu '{Transform.PathName}': '{OptionsButtons.Transform.PathName}' has no OptionsPanel, so OPTIONS only shows it (place the prefab UI/OptionsPanel there).");
         }
-        return image;
-    }
-
-    private void ShowSwitch(UIImage? image, bool on)
-    {
-        if (image is not null)
-        {
-            image.Sprite = on ? ToggleEnabled : ToggleDisabled;
-        }
+        return panel;
     }
 
     protected void StartLevel(string LevelName)
     {
+        World.PrepareScene(LevelName);
         GUIManager.Instance.FaderOn(true, _delayAfterClick);
         StartRoutine(LoadLevel(LevelName));
     }
 
     protected void StartIntroLevel()
     {
+        World.PrepareScene(FirstLevel);
         GUIManager.Instance.FaderOn(true, _delayAfterClick);
         StartRoutine(LoadFirstLevel());
     }

@@ -39,6 +39,8 @@ public sealed class SaveFailedMessage : Component, ICancelHandler
         message._reason!.Text = error.Reason + ".";
         message._backLabel!.Text = backLabel;
         message.SceneObject.SetActive(true);
+        // Only the message's buttons can be used while it is up.
+        scene.World?.UI.PushModal(message.SceneObject);
         scene.World?.UI.Focus(message._retry);
         return message;
     }
@@ -61,6 +63,7 @@ public sealed class SaveFailedMessage : Component, ICancelHandler
     {
         _onRetry = null;
         _onBack = null;
+        World.UI.PopModal(SceneObject);
         SceneObject.SetActive(false);
         then?.Invoke();
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Levergate.Engine.Audio;
 using Levergate.Engine.Core;
 using Levergate.Engine.Physics;
 using Levergate.Engine.Rendering;
@@ -6,6 +7,7 @@ using Levergate.Engine.Services;
 using Levergate.Game.Frontend;
 using Levergate.Game.Player;
 using Levergate.Game.Progress;
+using Levergate.Game.Screens;
 using Levergate.Kit.Managers;
 
 namespace Levergate.Game.Level;
@@ -32,18 +34,34 @@ public class FinishLevel : ButtonActivated
     public SceneObject? Lock;
     public SceneObject? CoinsSign;
 
-    /// <summary>The level this door stands in; its coins are recorded when the door is used.</summary>
+    /// <summary>Played as the door is gone through; it carries on over the next scene's start.</summary>
+    public AudioClip? OpenFx;
+
+    /// <summary>
+    /// The level this door stands in; its coins are recorded when the door is used. Left at 0 (as
+    /// scenes leave it), it follows from the name of the door's scene.
+    /// </summary>
     public int CurrentWorldId;
     public int CurrentLevelId;
 
-    /// <summary>The level behind the door, which using the door unlocks.</summary>
+    /// <summary>
+    /// The level behind the door, which using the door unlocks. Left at 0, it follows from
+    /// <see cref="LevelName"/>; a door to a scene that is no level (the menu) unlocks the level it stands in.
+    /// </summary>
     public int WorldId;
     public int LevelId;
 
+    /// <summary>The door that ends a world or the game: its card also invites the player to rate the game.</summary>
+    public bool InviteRating;
+
+    private int _runCoins;
     private SaveInProgress? _saving;
 
     public override void Start()
     {
+        DeriveLevelNumbers();
+        // Built while the level is played, so that using the door costs no long frame.
+        World.PrepareScene(LevelName ?? "");
         if (!UnlocksNextLevel)
         {
             IsLocked = false;
@@ -88,6 +106,7 @@ public class FinishLevel : ButtonActivated
             GoToNextLevel();
             return;
         }
+        DeriveLevelNumbers();
         var game = Game.current;
         if (game is null)
         {
@@ -107,15 +126,20 @@ public class FinishLevel : ButtonActivated
             return;
         }
         game.UnlockLevel(WorldId, LevelId);
-        game.StoreCollectedCoins(CurrentWorldId, CurrentLevelId, GameManager.Instance.Points, LevelManager.Instance.GetTotalCoins());
+        _runCoins = GameManager.Instance.Points;
+        game.StoreCollectedCoins(CurrentWorldId, CurrentLevelId, _runCoins, LevelManager.Instance.GetTotalCoins());
         // The points stay on the HUD until the file is written: a failed save loses nothing.
         _saving = SaveSystem.BeginSave();
+        // A save already written (where frames do not follow the clock) is taken at once.
+        TakeSaveResult();
     }
 
     /// <summary>A save of this door on its way to the disk; its result is taken here, on the main thread.</summary>
     public bool IsSaving => _saving is not null;
 
-    public override void Update()
+    public override void Update() => TakeSaveResult();
+
+    private void TakeSaveResult()
     {
         if (_saving is { IsCompleted: true } save)
         {
@@ -132,13 +156,40 @@ public class FinishLevel : ButtonActivated
     }
 
     /// <summary>
-    /// The level is recorded and the save file written: the level's points are done with and the next
-    /// level loads. Anything that must wait for a successful save goes here.
+    /// The level is recorded and the save file written: the level's points are done with, and the card
+    /// and then the next level come. Anything that must wait for a successful save goes here.
     /// </summary>
     protected virtual void LevelSaved()
     {
         GameManager.Instance.ResetPoints();
-        GoToNextLevel();
+        ShowCardThenGoToNextLevel();
+    }
+
+    /// <summary>
+    /// After the save has been written: the level-complete card with this run's coins, the best the
+    /// record now holds and the time, then <see cref="GoToNextLevel"/>.
+    /// </summary>
+    public void ShowCardThenGoToNextLevel()
+    {
+        var here = Progress.LevelName.For(CurrentWorldId, CurrentLevelId);
+        var best = Game.current is { } game && game.CoinSystemData.TryGetValue(here, out var record) ? record.collectedCoins : _runCoins;
+        var level = LevelManager.Instance;
+        LevelCompleteCard.Instance.Show(GUIManager.DisplayName(here), _runCoins, level.GetTotalCoins(), best, level.PlayTime, GoToNextLevel, InviteRating);
+    }
+
+    /// <summary>Fills in the level numbers a scene leaves out; numbers a scene (an older file) gives are kept.</summary>
+    public void DeriveLevelNumbers()
+    {
+        if (CurrentWorldId == 0 && CurrentLevelId == 0 && Progress.LevelName.TryParse(SceneObject.Scene?.Name, out var world, out var level))
+        {
+            (CurrentWorldId, CurrentLevelId) = (world, level);
+        }
+        if (WorldId == 0 && LevelId == 0)
+        {
+            (WorldId, LevelId) = Progress.LevelName.TryParse(LevelName, out var behindWorld, out var behindLevel)
+                ? (behindWorld, behindLevel)
+                : (CurrentWorldId, CurrentLevelId);
+        }
     }
 
     /// <summary>The player stays in the level, held still, until RETRY (which saves again) or KEEP PLAYING.</summary>
@@ -152,6 +203,7 @@ public class FinishLevel : ButtonActivated
             {
                 manager.UnFreezeCharacter();
                 _saving = SaveSystem.BeginSave();
+                TakeSaveResult();
             },
             back: manager.UnFreezeCharacter);
     }
@@ -163,6 +215,7 @@ public class FinishLevel : ButtonActivated
             Log.Error($"Exit door '{Transform.PathName}' names no scene to load.");
             return;
         }
+        SoundManager.Instance.PlaySound(OpenFx, Transform.Position);
         if (UseLoadingScreen)
         {
             LoadingScreenManager.LoadScene(LevelName);

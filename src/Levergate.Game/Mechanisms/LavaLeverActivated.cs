@@ -22,7 +22,14 @@ public class LavaLeverActivated : LeverActivated, IPlayerRespawnListener
     public int WaitPerStep = 6;
     public AudioClip? PursuitMusic;
 
+    /// <summary>A rumble looped while the lava rises, from its release until its last step.</summary>
+    public AudioClip? RiseFx;
+
+    /// <summary>The longest the rumble runs; the rise itself ends it sooner.</summary>
+    public const float RiseLoopLimit = 600f;
+
     private Vector3 _originalPosition;
+    private AudioSource? _rumble;
 
     public Vector3 OriginalPosition => _originalPosition;
 
@@ -52,8 +59,33 @@ public class LavaLeverActivated : LeverActivated, IPlayerRespawnListener
 
     public virtual IEnumerator Action()
     {
+        StartRumble();
         yield return HazardAdvance.Steps(SceneObject, Steps, HazardAdvance.Along("y", MovePerStep), TimePerStep, WaitPerStep);
+        StopRumble();
         _completedAction = true;
+    }
+
+    public override void OnDisable()
+    {
+        StopRumble();
+        base.OnDisable();
+    }
+
+    /// <summary>The lava spans the level: its rumble is heard in the middle, wherever the player is.</summary>
+    private void StartRumble()
+    {
+        StopRumble();
+        var camera = FindObjectOfType<Engine.Rendering.Camera2D>();
+        _rumble = SoundManager.Instance.PlayLoop(RiseFx, camera?.Transform.Position ?? Transform.Position, RiseLoopLimit);
+    }
+
+    private void StopRumble()
+    {
+        if (_rumble is { IsDestroyed: false } rumble)
+        {
+            rumble.Stop(0.3f);
+        }
+        _rumble = null;
     }
 
     public virtual void onPlayerRespawnInThisCheckpoint(CheckPoint checkpoint, PlayerCharacter player)

@@ -34,6 +34,9 @@ public class LockdownLeverActivated : LeverActivated, IPlayerRespawnListener
     public float MoveTime = 1f;
     public bool IsTimed;
     public float TimeBeforeLock = 15f;
+    /// <summary>Played as the gate opens and again as it shuts.</summary>
+    public AudioClip? GateFx;
+
     public AudioClip? ClockFx;
     public SceneObject? ClockBodyUI;
     public SceneObject? ClockHandBaseUI;
@@ -109,6 +112,7 @@ public class LockdownLeverActivated : LeverActivated, IPlayerRespawnListener
     public virtual void Unlock()
     {
         _timeBeforeLockLeft = TimeBeforeLock;
+        SoundManager.Instance.PlaySound(GateFx, Transform.Position);
         if (IsTimed)
         {
             _audioSource = SoundManager.Instance.PlayLoop(ClockFx, Transform.Position, TimeBeforeLock);
@@ -123,6 +127,7 @@ public class LockdownLeverActivated : LeverActivated, IPlayerRespawnListener
     {
         Tween.MoveBy(SceneObject, new Vector3(0, -MoveAmount, 0),
             new TweenOptions { Time = MoveTime, Ease = EaseType.EaseOutQuad });
+        SoundManager.Instance.PlaySound(GateFx, Transform.Position);
         StopClockSound();
         _isUnlocked = false;
         StopClockAnimations();

@@ -1,5 +1,7 @@
+using Levergate.Engine.Audio;
 using Levergate.Engine.Core;
 using Levergate.Engine.Physics;
+using Levergate.Kit.Managers;
 
 namespace Levergate.Game.Mechanisms;
 
@@ -11,6 +13,11 @@ namespace Levergate.Game.Mechanisms;
 public class Trigger : Component
 {
     public bool IsActivated;
+
+    /// <summary>Played as the plate goes down (switches on) and comes back up (off).</summary>
+    public AudioClip? PressFx;
+
+    public AudioClip? ReleaseFx;
 
     private readonly List<ITriggerActivationListener> _listeners = [];
 
@@ -31,6 +38,7 @@ public class Trigger : Component
             return;
         }
         IsActivated = true;
+        SoundManager.Instance.PlaySound(PressFx, Transform.Position);
         // By index: a listener that assigns another listener must not break the walk.
         for (var i = 0; i < _listeners.Count; i++)
         {
@@ -46,6 +54,7 @@ public class Trigger : Component
             return;
         }
         IsActivated = false;
+        SoundManager.Instance.PlaySound(ReleaseFx, Transform.Position);
         for (var i = 0; i < _listeners.Count; i++)
         {
             _listeners[i].onTriggerDeactivated(this);

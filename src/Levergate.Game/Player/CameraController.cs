@@ -29,6 +29,9 @@ public class CameraController : Component
     public float ZoomSpeed = 0.4f;
     public bool EnableEffectsOnMobile;
 
+    /// <summary>How long up or down is held, standing still off a ladder, before the camera looks that way.</summary>
+    public const float LookHoldTime = 0.5f;
+
     private Transform? _target;
     private CharacterController2D? _targetController;
     private Bounds _levelBounds;
@@ -46,6 +49,9 @@ public class CameraController : Component
     private float _currentZoom;
     private Camera2D? _camera;
     private Vector3 _lookDirectionModifier;
+    private PlayerCharacter? _player;
+    private float _lookHeld;
+    private bool _lookingByHold;
 
     public bool FollowsPlayer { get; set; }
 
@@ -69,6 +75,7 @@ public class CameraController : Component
             return;
         }
         _target = player.Transform;
+        _player = player;
         _targetController = player.GetComponent<CharacterController2D>();
         if (_targetController is null)
         {
@@ -78,7 +85,7 @@ public class CameraController : Component
         {
             _levelBounds = LevelManager.Instance.LevelBounds;
         }
-        _lastTargetPosition = _target.Position;
+        _lastTargetPosition = _target.DrawnPosition;
         _offsetZ = (Transform.Position - _target.Position).Z;
         Transform.SetParent(null);
         Zoom();
@@ -91,9 +98,11 @@ public class CameraController : Component
             return;
         }
         Zoom();
-        var targetPosition = _target.Position;
+        LookWhereHeld();
+        // The player as drawn this frame, so the view glides with it between physics steps.
+        var targetPosition = _target.DrawnPosition;
         var dx = targetPosition.X - _lastTargetPosition.X;
-        if (MathF.Abs(dx) > LookAheadTrigger)
+        if (MathF.Abs(dx) > LookAheadTrigger * FramesPerStep())
         {
             _lookAheadPos = new Vector3(HorizontalLookDistance * (dx >= 0 ? 1 : -1), 0, 0);
         }
@@ -182,6 +191,51 @@ public class CameraController : Component
         FollowsPlayer = true;
         GameManager.Instance.UnFreezeCharacter();
     }
+
+    /// <summary>
+    /// Holding up or down while standing still (not at a ladder) for <see cref="LookHoldTime"/> looks
+    /// up or down; letting go, or moving, looks back.
+    /// </summary>
+    private void LookWhereHeld()
+    {
+        var vertical = 0f;
+        if (_player is { IsDestroyed: false, IsGrounded: true } player && _targetController is not null
+            && MathF.Abs(_targetController.Speed.X) < 0.1f && MathF.Abs(player.HorizontalMove) < 0.1f
+            && !player.State.LadderColliding && !player.State.LadderClimbing && !player.State.IsDead)
+        {
+            vertical = player.VerticalMove;
+        }
+        if (MathF.Abs(vertical) < 0.5f)
+        {
+            _lookHeld = 0;
+            if (_lookingByHold)
+            {
+                _lookingByHold = false;
+                ResetLookUpDown();
+            }
+            return;
+        }
+        _lookHeld += Time.DeltaTime;
+        if (_lookHeld >= LookHoldTime)
+        {
+            _lookingByHold = true;
+            if (vertical > 0)
+            {
+                LookUp();
+            }
+            else
+            {
+                LookDown();
+            }
+        }
+    }
+
+    /// <summary>
+    /// The look-ahead trigger is a distance per physics step; a frame that is shorter or longer than a
+    /// step scales it, so the look-ahead starts at the same walking speed at any refresh rate.
+    /// </summary>
+    private static float FramesPerStep() =>
+        Time.FixedDeltaTime > 0 && Time.DeltaTime > 0 ? Time.DeltaTime / Time.FixedDeltaTime : 1f;
 
     private static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
 

@@ -22,24 +22,33 @@ public static class SaveSystem
     private const string TemporarySuffix = ".tmp";
 
     /// <summary>The records of all slots, in the order they were added.</summary>
-    public static List<Game> savedGames = [];
+    public static List<Game> savedGames
+    {
+        get => Slots.Saved;
+        set => Slots.Saved = value;
+    }
 
     /// <summary>Lets tests wrap the stream a save writes to, to make it fail halfway.</summary>
-    internal static Func<Stream, Stream>? WrapSaveStream;
+    internal static Func<Stream, Stream>? WrapSaveStream
+    {
+        get => Slots.WrapSaveStream;
+        set => Slots.WrapSaveStream = value;
+    }
 
-    // One disk operation at a time: a save written beside the game and a load or save on the main
-    // thread never overlap. Everything below it is only touched under it.
-    private static readonly Lock Disk = new();
-
-    // What is known of the file at _knownPath: whether it was read (or found missing) in this run and
-    // which slots it held then. A file never read is never replaced.
-    private static string? _knownPath;
-    private static HashSet<int> _slotsInFile = [];
+    internal static SlotState Slots => Engine.Core.GameSession.Current.Get<SlotState>();
 
     public static string SaveFilePath => AppServices.DataFolder + "/" + FileName;
 
     /// <summary>The failure of the last <see cref="Load"/>, until a load or a save succeeds; the menu shows it.</summary>
-    public static SaveFileException? LastLoadFailure { get; private set; }
+    public static SaveFileException? LastLoadFailure
+    {
+        get => Slots.LastLoadFailure;
+        private set => Slots.LastLoadFailure = value;
+    }
+
+    // One disk operation at a time: a save written beside the game and a load or save on the main
+    // thread never overlap. What is known of the file is only touched under it.
+    private static Lock Disk => Slots.Disk;
 
     /// <summary>
     /// Replaces <see cref="savedGames"/> with the file's records; does nothing when there is no file.
@@ -184,7 +193,7 @@ public static class SaveSystem
         }
         lock (Disk)
         {
-            if (_knownPath != path)
+            if (Slots.KnownPath != path)
             {
                 if (File.Exists(path) || Directory.Exists(path))
                 {
@@ -205,7 +214,7 @@ public static class SaveSystem
     private static void CheckEverySlotIsKept(string path, HashSet<int> slots)
     {
         {
-            foreach (var slot in _slotsInFile)
+            foreach (var slot in Slots.SlotsInFile)
             {
                 if (!slots.Contains(slot))
                 {
@@ -238,16 +247,16 @@ public static class SaveSystem
                 throw new SaveFileException(path, $"Cannot write save file {path}: {e.Message}", e, DescribeWriteFailure(e));
             }
             FolderSync.Sync(Path.GetDirectoryName(path) ?? ".");
-            _knownPath = path;
-            _slotsInFile = slots;
+            Slots.KnownPath = path;
+            Slots.SlotsInFile = slots;
             LastLoadFailure = null;
         }
     }
 
     private static void Remember(string path, IEnumerable<Game> games)
     {
-        _knownPath = path;
-        _slotsInFile = [.. games.Select(g => g.SlotId)];
+        Slots.KnownPath = path;
+        Slots.SlotsInFile = [.. games.Select(g => g.SlotId)];
     }
 
     /// <summary>
@@ -358,5 +367,20 @@ public static class SaveSystem
         {
             Log.Warning($"Could not remove the temporary save file {path}: {e.Message}");
         }
+    }
+
+    /// <summary>The session's slots: the records, the record in play, what is known of the file.</summary>
+    internal sealed class SlotState
+    {
+        public List<Game> Saved = [];
+        public Game? Current;
+        public Func<Stream, Stream>? WrapSaveStream;
+        public SaveFileException? LastLoadFailure;
+        public readonly Lock Disk = new();
+
+        // The file at KnownPath was read (or found missing) or written in this session, holding
+        // SlotsInFile then. A file never read is never replaced.
+        public string? KnownPath;
+        public HashSet<int> SlotsInFile = [];
     }
 }

@@ -402,8 +402,11 @@ public class CharacterController2D : Component
         {
             var origin = new Vector2(inner.Min.X + (inner.Width * i / (rays - 1)) + delta.X, direction < 0 ? inner.Min.Y : inner.Max.Y);
             var hit = World.Physics.Raycast(origin, new Vector2(0, direction), length, filter);
-            if (!hit.Hit)
+            if (!hit.Hit || (hit.Distance == 0 && direction > 0))
             {
+                // A head that starts inside something (under a fallen log, a crate) is let out of it,
+                // as a move across is, rather than pushed down into the floor a skin at a time. Feet
+                // inside the floor (a platform rose into them) are still pushed up out of it.
                 continue;
             }
             delta.Y = (hit.Distance - SkinWidth) * direction;

@@ -15,9 +15,21 @@ public sealed class Health : Component
 
     public int CurrentHealth { get; private set; }
 
+    /// <summary>Made where the character is when its health runs out (a burst); optional.</summary>
+    public ITemplate? DeathEffect;
+
     public event Action<Health, int>? Changed;
 
     public override void Awake() => CurrentHealth = InitialHealth;
+
+    // Built at level start, so that the first defeat in play builds nothing.
+    public override void Start()
+    {
+        if (DeathEffect is not null)
+        {
+            Scene?.Prewarm(DeathEffect, 1);
+        }
+    }
 
     /// <summary>Switched on again (an enemy put back, a boss's form shown anew), the character starts from full health.</summary>
     public override void OnEnable()
@@ -46,6 +58,10 @@ public sealed class Health : Component
         if (CurrentHealth > 0)
         {
             return;
+        }
+        if (DeathEffect is not null && Scene is not null)
+        {
+            Scene.Spawn(DeathEffect, Transform.Position);
         }
         var player = GetComponent<PlayerCharacter>();
         if (player is null)

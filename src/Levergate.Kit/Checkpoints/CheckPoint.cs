@@ -1,6 +1,8 @@
+using Levergate.Engine.Audio;
 using Levergate.Engine.Core;
 using Levergate.Engine.Physics;
 using Levergate.Kit.Characters;
+using Levergate.Kit.Managers;
 
 namespace Levergate.Kit.Checkpoints;
 
@@ -15,6 +17,9 @@ public sealed class CheckPoint : Component
 
     /// <summary>Optional object shown while this checkpoint is the current one (a lit flag).</summary>
     public SceneObject? ReachedEffect;
+
+    /// <summary>Played when the player's touch makes this the current checkpoint (not when the player appears here).</summary>
+    public AudioClip? ReachedFx;
 
     private readonly List<IPlayerRespawnListener> _listeners = [];
 
@@ -58,7 +63,12 @@ public sealed class CheckPoint : Component
     {
         if (other.GetComponent<PlayerCharacter>() is { State.IsDead: false })
         {
+            var wasReached = IsReached;
             World.FindObjectOfType<ICheckpointHandler>()?.CheckpointHitted(this);
+            if (!wasReached && IsReached)
+            {
+                SoundManager.Instance.PlaySound(ReachedFx, Transform.Position);
+            }
         }
     }
 }

@@ -5,8 +5,9 @@ using Levergate.Engine.UI;
 namespace Levergate.Kit.Managers;
 
 /// <summary>
-/// The loading scene's controller: shows the name of the scene it is on its way to, fills its bar
-/// and then loads that scene. A name that leads nowhere, or a scene that fails to build, sends the
+/// The loading scene's controller: shows the name of the scene it is on its way to, has it built in
+/// the background while its bar fills, and then loads that scene (waiting for the build only if it
+/// took longer than the bar). A name that leads nowhere, or a scene that fails to build, sends the
 /// player back to the menu with one error instead of leaving them on a bar that never ends.
 /// </summary>
 public sealed class LoadingScreen : Component
@@ -49,6 +50,7 @@ public sealed class LoadingScreen : Component
         {
             LevelName.Text = _target == MenuSceneName ? "" : GUIManager.DisplayName(_target);
         }
+        World.PrepareScene(_target);
         World.SceneLoadFailed += OnSceneLoadFailed;
         ShowProgress();
     }

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Levergate.Engine.Audio;
+using Levergate.Engine.Content;
 using Levergate.Engine.Core;
+using Levergate.Engine.Rendering;
 using Levergate.Engine.Services;
+using Levergate.Engine.UI;
 
 namespace Levergate.Kit.Managers;
 
@@ -12,8 +15,16 @@ namespace Levergate.Kit.Managers;
 /// "MusicEnabled" preferences (only keys that exist; 1 is on, any other value off), and setting a
 /// switch stores its key. With effects off nothing is started; with music off no background music
 /// is started; the track already playing goes on (the switch applies from the next track).</para>
-/// <para>The game is 2D and the audio device has no panning, so the position given with an effect
-/// is not heard: it is accepted so that callers say where a sound comes from.</para>
+/// <para>The volumes "SfxVolume" and "MusicVolume" (0..100, default 100) are the gains of the world's
+/// effects and music buses, so a change is heard at once on everything playing.</para>
+/// <para>An effect is panned by where it is on screen: its distance from the camera's centre over
+/// half the view's width, held within <see cref="MaxPan"/> so nothing sounds in one ear only.</para>
+/// <para>A new background track fades in over <see cref="MusicFadeSeconds"/> while the old one fades
+/// out. A track whose samples are still being made (at start-up, on a worker) starts as soon as they
+/// are ready, so no frame waits for it.</para>
+/// <para>The menus are heard wherever they are: the manager plays "Sfx/menu_move" when the UI's focus
+/// moves, "Sfx/menu_select" when a button is clicked ("Sfx/menu_back" for a button bound to Back) and
+/// "Sfx/menu_back" on Cancel while buttons are shown.</para>
 /// <para>One-shot effects play on a pool of sources under the manager, reused once they have gone
 /// quiet, so playing an effect allocates nothing once the pool is big enough. A loop gets a source
 /// of its own that nobody else reuses, so its owner can stop it at any time without cutting another
@@ -23,19 +34,44 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
 {
     public const string SfxPreferenceKey = "SfxEnabled";
     public const string MusicPreferenceKey = "MusicEnabled";
+    public const string SfxVolumePreferenceKey = "SfxVolume";
+    public const string MusicVolumePreferenceKey = "MusicVolume";
+
+    /// <summary>The volumes go from 0 to 100 in steps of this.</summary>
+    public const int VolumeStep = 10;
+    public const int MaxVolume = 100;
+
+    /// <summary>The level a background track's source plays at, before the music volume.</summary>
+    public const float MusicSourceVolume = 1f;
+
+    /// <summary>How long the old track fades out and the new one fades in.</summary>
+    public const float MusicFadeSeconds = 0.4f;
+
+    /// <summary>The farthest an effect is panned: at the edge of the view it is mostly, not only, in one ear.</summary>
+    public const float MaxPan = 0.8f;
+
+    public const string MenuMoveSound = "Sfx/menu_move";
+    public const string MenuSelectSound = "Sfx/menu_select";
+    public const string MenuBackSound = "Sfx/menu_back";
+
+    public AudioClip? MenuMoveFx;
+    public AudioClip? MenuSelectFx;
+    public AudioClip? MenuBackFx;
 
     /// <summary>One-shot sources made when the manager is created.</summary>
     public const int InitialPoolSize = 8;
 
-    public float SfxVolume = 1f;
-    public float MusicVolume = 0.5f;
-
     private readonly List<AudioSource> _pool = [];
-    private readonly List<(AudioSource Source, float EndsAt)> _loops = [];
+    private readonly List<(AudioSource Source, double EndsAt)> _loops = [];
     private bool _sfxOn = true;
     private bool _musicOn = true;
+    private int _sfxVolume = MaxVolume;
+    private int _musicVolume = MaxVolume;
     private AudioSource? _music;
+    private AudioSource? _pendingMusic;
     private World? _world;
+    private Camera2D? _camera;
+    private bool _cameraSearched;
 
     /// <summary>Sound effects on. Setting it stores "SfxEnabled"; effects already playing go on.</summary>
     public bool SfxOn
@@ -62,6 +98,43 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
         }
     }
 
+    /// <summary>
+    /// The effects' volume, 0..100 in steps of 10 (other values are rounded to a step). Setting it
+    /// stores "SfxVolume" and changes the effects bus at once, effects already playing included.
+    /// </summary>
+    public int SfxVolume
+    {
+        get => _sfxVolume;
+        set
+        {
+            _sfxVolume = ToStep(value);
+            Preferences.SetInt(SfxVolumePreferenceKey, _sfxVolume);
+            ApplyVolumes();
+        }
+    }
+
+    /// <summary>The music's volume, 0..100 in steps of 10; stores "MusicVolume" and changes the music bus at once.</summary>
+    public int MusicVolume
+    {
+        get => _musicVolume;
+        set
+        {
+            _musicVolume = ToStep(value);
+            Preferences.SetInt(MusicVolumePreferenceKey, _musicVolume);
+            ApplyVolumes();
+        }
+    }
+
+    /// <summary>
+    /// A volume step as a gain: the square of the fraction, so each step sounds about as big as the
+    /// last (50 is about -12 dB, 10 about -40 dB) and 0 is silent.
+    /// </summary>
+    public static float GainFor(int volume)
+    {
+        var fraction = ToStep(volume) / (float)MaxVolume;
+        return fraction * fraction;
+    }
+
     /// <summary>The source playing (or, with music off, waiting to play) as background music.</summary>
     public AudioSource? BackgroundMusicSource => IsUsable(_music) ? _music : null;
 
@@ -83,12 +156,21 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
         {
             _musicOn = Preferences.GetInt(MusicPreferenceKey) == 1;
         }
+        _sfxVolume = ToStep(Preferences.GetInt(SfxVolumePreferenceKey, MaxVolume));
+        _musicVolume = ToStep(Preferences.GetInt(MusicVolumePreferenceKey, MaxVolume));
+        ApplyVolumes();
         for (var i = 0; i < InitialPoolSize; i++)
         {
             _pool.Add(NewSource("Sfx"));
         }
+        MenuMoveFx ??= Resources.Load<AudioClip>(MenuMoveSound);
+        MenuSelectFx ??= Resources.Load<AudioClip>(MenuSelectSound);
+        MenuBackFx ??= Resources.Load<AudioClip>(MenuBackSound);
         _world = World;
         _world.SceneLoaded += OnSceneLoaded;
+        _world.UI.FocusMoved += OnFocusMoved;
+        _world.UI.Submitted += OnSubmitted;
+        _world.UI.Cancelled += OnCancelled;
     }
 
     public override void OnDestroy()
@@ -96,6 +178,9 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
         if (_world is not null)
         {
             _world.SceneLoaded -= OnSceneLoaded;
+            _world.UI.FocusMoved -= OnFocusMoved;
+            _world.UI.Submitted -= OnSubmitted;
+            _world.UI.Cancelled -= OnCancelled;
             _world = null;
         }
         base.OnDestroy();
@@ -107,7 +192,6 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
     /// </summary>
     public AudioSource? PlaySound(AudioClip? clip, Vector3 position, float volume = 1f)
     {
-        _ = position;
         if (clip is null || !_sfxOn)
         {
             return null;
@@ -115,9 +199,29 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
         var source = FreeSource();
         source.Clip = clip;
         source.Loop = false;
-        source.Volume = volume * SfxVolume;
+        source.Volume = volume;
+        source.Pan = PanFor(position);
         source.Play();
         return source;
+    }
+
+    /// <summary>Plays a clip once in the middle, as the UI's own sounds are.</summary>
+    public AudioSource? PlayUISound(AudioClip? clip) => PlaySound(clip, CameraCentre());
+
+    /// <summary>
+    /// Where a sound at <paramref name="position"/> sits between the speakers: 0 at the camera's centre,
+    /// growing to <see cref="MaxPan"/> (right) or its opposite (left) at the view's edges and beyond.
+    /// In the middle when there is no camera.
+    /// </summary>
+    public float PanFor(Vector3 position)
+    {
+        var camera = Camera();
+        if (camera is null)
+        {
+            return 0f;
+        }
+        var halfWidth = MathF.Max(0.01f, camera.OrthographicSize * camera.Aspect);
+        return Math.Clamp((position.X - camera.Transform.Position.X) / halfWidth, -1f, 1f) * MaxPan;
     }
 
     /// <summary>
@@ -126,7 +230,6 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
     /// </summary>
     public AudioSource? PlayLoop(AudioClip? clip, Vector3 position, float maxLength, float volume = 1f)
     {
-        _ = position;
         if (clip is null || !_sfxOn || maxLength <= 0)
         {
             return null;
@@ -134,16 +237,16 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
         var source = NewSource("Loop");
         source.Clip = clip;
         source.Loop = true;
-        source.Volume = volume * SfxVolume;
+        source.Volume = volume;
+        source.Pan = PanFor(position);
         source.Play();
-        _loops.Add((source, Time.GameTime + maxLength));
+        _loops.Add((source, Time.GameTimeAsDouble + maxLength));
         return source;
     }
 
     /// <summary>
-    /// Makes <paramref name="musicSource"/> the background music: the previous music stops, the new one
-    /// gets the music volume, loops, and plays from the beginning. With music off it is only kept,
-    /// to start when music is switched on.
+    /// Makes <paramref name="musicSource"/> the background music: the previous music fades out, the new
+    /// one gets the music bus, loops, and fades in from the beginning. With music off nothing starts.
     /// </summary>
     public void PlayBackgroundMusic(AudioSource musicSource)
     {
@@ -151,21 +254,34 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
         {
             return;
         }
-        if (IsUsable(_music))
+        if (IsUsable(_music) && _music != musicSource)
         {
-            _music!.Stop();
+            _music!.Stop(MusicFadeSeconds);
         }
-        StartMusic(musicSource);
+        _music = musicSource;
+        musicSource.Loop = true;
+        musicSource.Bus = AudioBus.Music;
+        musicSource.Volume = MusicSourceVolume;
+        if (musicSource.Clip is { } clip && World.Audio.IsBeingPrepared(clip))
+        {
+            // Still being made on a worker: the old track fades now, the new one starts when ready.
+            musicSource.Stop(MusicFadeSeconds);
+            _pendingMusic = musicSource;
+            return;
+        }
+        _pendingMusic = null;
+        musicSource.Play(MusicFadeSeconds);
     }
 
-    /// <summary>Stops the background music and forgets it.</summary>
+    /// <summary>Fades the background music out and forgets it.</summary>
     public void StopBackgroundMusic()
     {
         if (IsUsable(_music))
         {
-            _music!.Stop();
+            _music!.Stop(MusicFadeSeconds);
         }
         _music = null;
+        _pendingMusic = null;
     }
 
     /// <summary>Stops every one-shot effect and loop (the music goes on).</summary>
@@ -183,7 +299,15 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
 
     public override void Update()
     {
-        var now = Time.GameTime;
+        if (_pendingMusic is { Clip: { } clip } pending && !World.Audio.IsBeingPrepared(clip))
+        {
+            _pendingMusic = null;
+            if (pending == _music && IsUsable(pending))
+            {
+                pending.Play(MusicFadeSeconds);
+            }
+        }
+        var now = Time.GameTimeAsDouble;
         for (var i = _loops.Count - 1; i >= 0; i--)
         {
             var (source, endsAt) = _loops[i];
@@ -194,13 +318,14 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
         }
     }
 
-    private void StartMusic(AudioSource source)
+    private void ApplyVolumes()
     {
-        _music = source;
-        source.Loop = true;
-        source.Volume = MusicVolume;
-        source.Play();
+        World.Audio.SetBusGain(AudioBus.Effects, GainFor(_sfxVolume));
+        World.Audio.SetBusGain(AudioBus.Music, GainFor(_musicVolume));
     }
+
+    private static int ToStep(int volume) =>
+        Math.Clamp((int)MathF.Round(volume / (float)VolumeStep) * VolumeStep, 0, MaxVolume);
 
     private AudioSource FreeSource()
     {
@@ -233,9 +358,34 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
         }
     }
 
+    private Camera2D? Camera()
+    {
+        if (_camera is { IsActiveAndEnabled: true } && !_camera.SceneObject.IsDestroyed)
+        {
+            return _camera;
+        }
+        if (!_cameraSearched)
+        {
+            // Once per scene: a scene without a camera is not searched again on every sound.
+            _cameraSearched = true;
+            _camera = World.FindObjectOfType<Camera2D>();
+        }
+        return _camera is { IsActiveAndEnabled: true } ? _camera : null;
+    }
+
+    private Vector3 CameraCentre() => Camera()?.Transform.Position ?? Vector3.Zero;
+
+    private void OnFocusMoved(UIButton button) => PlayUISound(MenuMoveFx);
+
+    private void OnSubmitted(UIButton button) => PlayUISound(button.Method == "Back" ? MenuBackFx : MenuSelectFx);
+
+    private void OnCancelled() => PlayUISound(MenuBackFx);
+
     private void OnSceneLoaded(Scene scene)
     {
         _ = scene;
+        _camera = null;
+        _cameraSearched = false;
         for (var i = _loops.Count - 1; i >= 0; i--)
         {
             EndLoop(i);

@@ -24,7 +24,10 @@ public class FallingPlatform : Component
     /// <summary>How hard the platform is meant to shake; a setting for shakes driven from outside.</summary>
     public float ShakeIntensity = 0.1f;
 
-    protected SpriteAnimator? _animator;
+    /// <summary>The animator flag that is on while the platform shakes under a character.</summary>
+    public const string ShakingFlag = "Shaking";
+
+    protected Animator? _animator;
     protected bool _shaking;
     protected Vector2 _newPosition;
     protected Bounds? _bounds;
@@ -41,7 +44,7 @@ public class FallingPlatform : Component
 
     public override void Start()
     {
-        _animator = GetComponent<SpriteAnimator>();
+        _animator = GetComponent<Animator>();
         _bounds = FindLevelBounds();
     }
 
@@ -61,10 +64,8 @@ public class FallingPlatform : Component
         }
     }
 
-    /// <summary>Lets the animator follow <see cref="IsShaking"/>; a platform with a single picture has nothing to change.</summary>
-    public virtual void UpdateAnimator()
-    {
-    }
+    /// <summary>The animator's "Shaking" flag follows <see cref="IsShaking"/>; a platform without an animator has nothing to change.</summary>
+    public virtual void UpdateAnimator() => _animator?.SetBool(ShakingFlag, _shaking);
 
     public override void OnTriggerStay(Collider2D other)
     {

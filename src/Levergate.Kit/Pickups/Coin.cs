@@ -1,3 +1,4 @@
+using Levergate.Engine.Audio;
 using Levergate.Engine.Core;
 using Levergate.Engine.Physics;
 using Levergate.Kit.Characters;
@@ -6,12 +7,28 @@ using Levergate.Kit.Managers;
 
 namespace Levergate.Kit.Pickups;
 
-/// <summary>A coin: the player touching it adds its points and hides it. A respawn leaves it collected.</summary>
+/// <summary>A coin: the player touching it adds its points, plays <see cref="PickFx"/> and hides it. A respawn leaves it collected.</summary>
 public sealed class Coin : Component, IPlayerRespawnListener
 {
     public int PointsToAdd = 1;
 
+    public AudioClip? PickFx;
+
+    /// <summary>Made where the coin was taken (a sparkle); optional.</summary>
+    public ITemplate? CollectEffect;
+
     public bool Collected { get; private set; }
+
+    /// <summary>Sparkles built at level start, enough for a row of coins taken in a run.</summary>
+    public const int SparklesAhead = 4;
+
+    public override void Start()
+    {
+        if (CollectEffect is not null)
+        {
+            Scene?.Prewarm(CollectEffect, SparklesAhead);
+        }
+    }
 
     public override void OnTriggerEnter(Collider2D other)
     {
@@ -21,6 +38,11 @@ public sealed class Coin : Component, IPlayerRespawnListener
         }
         Collected = true;
         GameManager.Instance.AddPoints(PointsToAdd);
+        SoundManager.Instance.PlaySound(PickFx, Transform.Position);
+        if (CollectEffect is not null && Scene is not null)
+        {
+            Scene.Spawn(CollectEffect, Transform.Position);
+        }
         SceneObject.SetActive(false);
     }
 

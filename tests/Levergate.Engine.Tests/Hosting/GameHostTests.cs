@@ -2,6 +2,7 @@ using Levergate.Engine.Core;
 using Levergate.Engine.Hosting;
 using Levergate.Engine.Input;
 using Levergate.Engine.Services;
+using Levergate.Engine.Tests.Input;
 using Levergate.Engine.Tests.UI;
 using Xunit;
 
@@ -132,11 +133,11 @@ public sealed class GameHostTests
         public override void Update()
         {
             var input = World.Input;
-            Note("Jump down", input.GetButtonDown(InputNames.Jump));
-            Note("Jump up", input.GetButtonUp(InputNames.Jump));
-            Note("Jump held", input.GetButton(InputNames.Jump));
-            Note("Dash down", input.GetButtonDown(InputNames.Dash));
-            Note("Dash up", input.GetButtonUp(InputNames.Dash));
+            Note("Jump down", input.GetButtonDown(TestActions.Jump));
+            Note("Jump up", input.GetButtonUp(TestActions.Jump));
+            Note("Jump held", input.GetButton(TestActions.Jump));
+            Note("Dash down", input.GetButtonDown(TestActions.Dash));
+            Note("Dash up", input.GetButtonUp(TestActions.Dash));
             Note("Horizontal 0.5", input.GetAxis(InputNames.Horizontal) == 0.5f);
         }
 

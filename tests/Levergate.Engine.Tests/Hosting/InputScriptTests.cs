@@ -53,7 +53,7 @@ public sealed class InputScriptTests
     }
 
     [Theory]
-    [InlineData("1 down Jmp", "unknown button 'Jmp'; buttons: Jump, Run, Dash, Fire, Melee, Jetpack, Pause, Submit, Cancel")]
+    [InlineData("1 down Jmp", "unknown button 'Jmp'; buttons: Left, Right, Up, Down, Submit, Cancel, Jump, Dash")]
     [InlineData("1 axis Sideways 1", "unknown axis 'Sideways'; axes: Horizontal, Vertical")]
     [InlineData("1 axis Horizontal 2", "'2' is not an axis value from -1 to 1")]
     [InlineData("1 axis Horizontal", "'axis' takes an axis name and a value")]

@@ -109,4 +109,84 @@ public sealed class TilemapRenderingTests : IDisposable
         Assert.Equal((1, 2, 1, 2), (c0, c1, r0, r1));
         Assert.False(map.VisibleCells(new Vector2(0, 0), new Vector2(9.9f, 19.9f), out _, out _, out _, out _));
     }
+
+    private const string VariantTileset = """
+        frame top
+        gg
+        gg
+        frame fill
+        pp
+        pp
+        frame fill2
+        pd
+        pp
+        frame fill3
+        dd
+        pp
+        frame left
+        kp
+        kp
+        """;
+
+    private const string WideScene = """
+        scene: Test
+        tilemap:
+          tileset: meadow
+          legend: { '#': solid }
+          rows: |
+            ##############################....##########
+            ##############################....##########
+            ##############################....##########
+        objects: []
+        """;
+
+    private static string[] Names(TilemapRenderer map)
+    {
+        var names = new string[map.Width * (map.Height + map.RowsBelow)];
+        for (var row = 0; row < map.Height + map.RowsBelow; row++)
+        {
+            for (var column = 0; column < map.Width; column++)
+            {
+                names[(row * map.Width) + column] = map.TileAt(column, row)?.Name ?? "";
+            }
+        }
+        return names;
+    }
+
+    [Fact]
+    public void VariantsAreSpreadByPlaceAndTheSameMapAlwaysDrawsTheSame()
+    {
+        _content.Write("sprites/Tiles/meadow.txt", VariantTileset);
+        var first = Names(Load(WideScene));
+        var again = Names(Load(WideScene));
+
+        Assert.Equal(first, again);
+        var fills = first.Where(name => name.Contains("#fill", StringComparison.Ordinal)).ToList();
+        // Each variant shows, the plain frame most; no long run of one picture along a row.
+        Assert.Contains("Tiles/meadow#fill2", fills);
+        Assert.Contains("Tiles/meadow#fill3", fills);
+        Assert.True(fills.Count(name => name == "Tiles/meadow#fill") > fills.Count / 3, string.Join(",", fills));
+        var row = first.Skip(Load(WideScene).Width).Take(30).ToList();
+        Assert.True(row.Distinct().Count() > 1);
+        // Only frames with variants vary: the top line is one frame throughout.
+        Assert.All(first.Take(30), name => Assert.Equal("Tiles/meadow#top", name));
+    }
+
+    [Fact]
+    public void TheGroundGoesOnUnderTheMapAndGapsStayOpen()
+    {
+        _content.Write("sprites/Tiles/meadow.txt", VariantTileset);
+        var map = Load(WideScene);
+
+        Assert.Equal(TilemapRendering.RowsBelow, map.RowsBelow);
+        var last = map.Height + map.RowsBelow - 1;
+        Assert.StartsWith("Tiles/meadow#fill", map.TileAt(5, last)?.Name);
+        // The far wall of the gap carries on down as a wall; the gap itself shows nothing.
+        Assert.Equal("Tiles/meadow#left", map.TileAt(34, last)?.Name);
+        Assert.Null(map.TileAt(31, last));
+        Assert.Null(map.TileAt(5, last + 1));
+        // The rows below reach down from the origin (cell -5 is the fifth row under it), and the view finds them.
+        Assert.True(map.VisibleCells(new Vector2(4, -5), new Vector2(6, -4), out _, out _, out var r0, out var r1));
+        Assert.Equal((map.Height + 4, map.Height + 4), (r0, r1));
+    }
 }

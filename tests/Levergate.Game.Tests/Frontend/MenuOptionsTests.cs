@@ -46,9 +46,15 @@ public sealed class MenuOptionsTests
         Assert.Equal(0, Stored("SfxEnabled"));
         Assert.True(SoundManager.Instance.MusicOn);
 
-        menu.Host.Input.SetAxis(InputNames.Vertical, -1);
-        menu.Host.Step(1);
-        menu.Host.Input.SetAxis(InputNames.Vertical, 0);
+        // Down past the effects volume to the music switch.
+        for (var i = 0; i < 2; i++)
+        {
+            menu.Host.Input.SetAxis(InputNames.Vertical, -1);
+            menu.Host.Step(1);
+            menu.Host.Input.SetAxis(InputNames.Vertical, 0);
+            menu.Host.Step(1);
+        }
+        Assert.Same(menu.Button("OptionsButtons/MusicButton"), menu.Host.UI.Focused);
         menu.Press(InputNames.Submit);
         Assert.False(menu.SwitchShowsOn(Music));
         Assert.False(SoundManager.Instance.MusicOn);
@@ -117,7 +123,8 @@ public sealed class MenuOptionsTests
         Assert.Equal(1, menu.Menu.MenuDepth);
         Assert.True(menu.Shown("ExitConfirm"));
         Assert.False(menu.Shown("MainButtons"));
-        Assert.Same(menu.Button("ExitConfirm/YesButton"), menu.Host.UI.Focused);
+        // NO has the focus: the question now also comes up with Escape, and Enter must not quit by accident.
+        Assert.Same(menu.Button("ExitConfirm/NoButton"), menu.Host.UI.Focused);
 
         menu.Press(InputNames.Cancel);
         Assert.Equal(0, menu.Menu.MenuDepth);

@@ -79,6 +79,56 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Equal(on, Manager.MusicOn);
     }
 
+    [Theory]
+    [InlineData(null, 100, 1f)]
+    [InlineData(50, 50, 0.25f)]
+    [InlineData(0, 0, 0f)]
+    [InlineData(34, 30, 0.09f)]
+    [InlineData(250, 100, 1f)]
+    [InlineData(-5, 0, 0f)]
+    public void The_volumes_start_from_the_stored_preferences_and_set_the_bus_gains(int? stored, int volume, float gain)
+    {
+        if (stored is { } value)
+        {
+            Preferences.SetInt("SfxVolume", value);
+            Preferences.SetInt("MusicVolume", value);
+            Restart();
+        }
+
+        Assert.Equal(volume, Manager.SfxVolume);
+        Assert.Equal(volume, Manager.MusicVolume);
+        Assert.Equal(gain, _world.Audio.BusGain(AudioBus.Effects), 3);
+        Assert.Equal(gain, _world.Audio.BusGain(AudioBus.Music), 3);
+    }
+
+    [Fact]
+    public void A_volume_change_is_stored_and_heard_at_once_on_its_own_bus_only()
+    {
+        var music = LevelMusic(Tune);
+        Manager.PlaySound(Blip, Vector3.Zero);
+        var before = Render(Frame);
+
+        Manager.MusicVolume = 50;
+        Manager.SfxVolume = 0;
+        var after = Render(Frame);
+
+        Assert.Equal(50, Preferences.GetInt("MusicVolume", -1));
+        Assert.Equal(0, Preferences.GetInt("SfxVolume", -1));
+        Assert.Equal(0.25f, _world.Audio.BusGain(AudioBus.Music), 3);
+        Assert.Equal(0f, _world.Audio.BusGain(AudioBus.Effects), 3);
+        Assert.True(music.Source!.IsPlaying);
+        Assert.True(after > 0 && after < before * 0.6f, $"the mix went from {before:0.000} to {after:0.000}");
+    }
+
+    /// <summary>The loudest sample of the next <paramref name="seconds"/> of the world's mix (rendered: the gains glide over the first block).</summary>
+    private float Render(float seconds)
+    {
+        var block = new float[2 * (int)(seconds * AudioMixer.SampleRate)];
+        _world.Audio.Mixer.Render(block); // lets a changed gain settle
+        _world.Audio.Mixer.Render(block);
+        return block.Max(MathF.Abs);
+    }
+
     [Fact]
     public void Switching_off_is_stored_and_the_next_run_plays_nothing()
     {
@@ -130,9 +180,40 @@ public sealed class SoundManagerTests : IDisposable
         Assert.False(music.Source!.IsPlaying);
         Assert.True(other.IsPlaying);
         Assert.True(other.Loop);
-        Assert.Equal(Manager.MusicVolume, other.Volume);
+        Assert.Equal(SoundManager.MusicSourceVolume, other.Volume);
+        Assert.Equal(AudioBus.Music, other.Bus);
         Step(3f);
         Assert.True(other.IsPlaying);
+    }
+
+    [Fact]
+    public void A_new_track_fades_in_while_the_old_one_fades_out()
+    {
+        var music = LevelMusic(Tune);
+        Render(0.5f);
+        var other = _world.ActiveScene.CreateObject("Other").AddComponent<AudioSource>();
+        other.Clip = OtherTune;
+
+        Manager.PlayBackgroundMusic(other);
+        Render(0.1f);
+        Assert.Equal(2, _world.Audio.Mixer.VoiceCount); // both heard while they cross
+        Render(SoundManager.MusicFadeSeconds);
+
+        Assert.Equal(1, _world.Audio.Mixer.VoiceCount);
+        Assert.False(music.Source!.IsPlaying);
+        Assert.True(other.IsPlaying);
+    }
+
+    [Fact]
+    public void An_effect_is_panned_by_its_place_relative_to_the_camera()
+    {
+        var camera = _world.ActiveScene.CreateObject("Camera", position: new System.Numerics.Vector3(10, 0, 0)).AddComponent<Levergate.Engine.Rendering.Camera2D>();
+        var halfWidth = camera.OrthographicSize * camera.Aspect;
+
+        Assert.Equal(0f, Manager.PanFor(new Vector3(10, 3, 0)), 3);
+        Assert.Equal(SoundManager.MaxPan / 2, Manager.PanFor(new Vector3(10 + (halfWidth / 2), 0, 0)), 3);
+        Assert.Equal(-SoundManager.MaxPan, Manager.PanFor(new Vector3(10 - (3 * halfWidth), 0, 0)), 3);
+        Assert.Equal(-SoundManager.MaxPan, Manager.PlaySound(Blip, new Vector3(-50, 0, 0))!.Pan, 3);
     }
 
     [Fact]

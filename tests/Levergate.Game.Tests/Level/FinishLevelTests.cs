@@ -4,6 +4,7 @@ using Levergate.Engine.Rendering;
 using Levergate.Game.Frontend;
 using Levergate.Game.Level;
 using Levergate.Game.Progress;
+using Levergate.Game.Screens;
 using Levergate.Game.Tests.Player;
 using Levergate.Game.Tests.Progress;
 using Levergate.Kit.Managers;
@@ -40,6 +41,12 @@ public sealed class FinishLevelTests : IDisposable
         Assert.Equal((1, 2, 2), (Game.current.LastUnlockedWorld, Game.current.LastUnlockedLevel, Game.current.UnlockedLevels));
         Assert.Equal(new Game.LevelCoins("Level-1-1", 2, 3), Game.current.CoinSystemData["Level-1-1"]);
         Assert.Equal(0, GameManager.Instance.Points);
+        // The card is up over the saved level; passing it loads the next one.
+        Assert.True(LevelCompleteCard.Instance.IsShown);
+        Assert.True(File.Exists(SaveSystem.SaveFilePath));
+        Assert.Empty(_level.Provider.Built);
+        LevelCompleteCard.Instance.Continue();
+        _level.Step(1);
         Assert.Equal(["Level-1-2"], _level.Provider.Built);
         SaveSystem.savedGames = [];
         SaveSystem.Load();
@@ -251,6 +258,7 @@ public sealed class FinishLevelTests : IDisposable
         Assert.Equal(2, GameManager.Instance.Points);
         Assert.Equal(before, File.ReadAllBytes(_folder.SaveFile));
         Assert.Empty(_level.Provider.Built);
+        Assert.False(LevelCompleteCard.Instance.IsShown);
         Assert.Contains(_folder.Log.Errors, e => e.Contains("Exit door", StringComparison.Ordinal) && e.Contains(_folder.SaveFile, StringComparison.Ordinal));
 
         Directory.Delete(blocker);
@@ -260,7 +268,8 @@ public sealed class FinishLevelTests : IDisposable
 
         Assert.False(message.IsShown);
         Assert.Equal(0, GameManager.Instance.Points);
-        Assert.Equal(["Level-1-2"], _level.Provider.Built);
+        // Saved: the level-complete card comes, then the next level.
+        Assert.True(LevelCompleteCard.Instance.IsShown);
         SaveSystem.Load();
         Assert.Equal((2, 2), (SaveSystem.getGameBySlotId(1)!.LastUnlockedLevel, SaveSystem.getGameBySlotId(1)!.CoinSystemData["Level-1-1"].collectedCoins));
         Assert.NotNull(SaveSystem.getGameBySlotId(2));
@@ -291,7 +300,7 @@ public sealed class FinishLevelTests : IDisposable
 
             Assert.NotEqual(-1, writer);
             Assert.NotEqual(mainThread, writer);
-            Assert.Equal(["Level-1-2"], _level.Provider.Built);
+            Assert.True(LevelCompleteCard.Instance.IsShown);
         }
         finally
         {
@@ -316,6 +325,29 @@ public sealed class FinishLevelTests : IDisposable
         {
             _level.AddCoin("Coin" + i);
         }
+    }
+
+    [Theory]
+    [InlineData("Level-9-2", 9, 2)]        // the next level: the one the door loads
+    [InlineData("Level-0-0-Ending", 9, 1)] // out of the levels: the level it stands in
+    public void ADoorThatGivesNoLevelNumbersTakesThemFromItsSceneAndTheSceneItLoads(string loads, int world, int level)
+    {
+        var door = AddDoor(progress: true, currentWorld: 0, currentLevel: 0, world: 0, level: 0);
+        door.LevelName = loads;
+
+        door.DeriveLevelNumbers();
+
+        Assert.Equal((9, 1, world, level), (door.CurrentWorldId, door.CurrentLevelId, door.WorldId, door.LevelId));
+    }
+
+    [Fact]
+    public void NumbersThatAnOlderSceneGivesAreKept()
+    {
+        var door = AddDoor(progress: true, world: 2, level: 5, currentWorld: 1, currentLevel: 4);
+
+        door.DeriveLevelNumbers();
+
+        Assert.Equal((1, 4, 2, 5), (door.CurrentWorldId, door.CurrentLevelId, door.WorldId, door.LevelId));
     }
 
     private FinishLevel AddDoor(bool progress, int world = 1, int level = 2, int currentWorld = 1, int currentLevel = 1)

@@ -14,12 +14,13 @@ internal sealed class LeverFixture
 
     public LeverFixture()
     {
+        Sounds = new CountingAudioDevice(Level.World.Audio);
         Level.World.Audio.Device = Sounds;
     }
 
     public LevelFixture Level { get; } = new();
 
-    public CountingAudioDevice Sounds { get; } = new();
+    public CountingAudioDevice Sounds { get; }
 
     public Lever Lever(string name, float x, bool oneTimeOnly = true, bool isActivated = false)
     {
@@ -77,26 +78,14 @@ public sealed class OnceOnlyMechanism : LeverActivated
     }
 }
 
-/// <summary>An audio device that plays nothing and counts what it was asked to play.</summary>
-public sealed class CountingAudioDevice : IAudioDevice
+/// <summary>An audio device that plays nothing (keeping time as the silent one does) and counts what the world started.</summary>
+public sealed class CountingAudioDevice(AudioSystem audio) : IAudioDevice
 {
-    public int Played { get; private set; }
+    private readonly SilentAudioDevice _time = new();
+
+    public int Played => audio.PlayCounts.Values.Sum();
 
     public bool IsAvailable => true;
 
-    public int Play(PcmSound sound, float volume, bool loop) => ++Played;
-
-    public void Stop(int handle)
-    {
-    }
-
-    public bool IsPlaying(int handle) => false;
-
-    public void SetVolume(int handle, float volume)
-    {
-    }
-
-    public void Update()
-    {
-    }
+    public void Update(AudioMixer mixer) => _time.Update(mixer);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Levergate.Engine.Core;
 using Levergate.Engine.Mathematics;
+using Levergate.Engine.Physics;
 using Levergate.Engine.Rendering;
 using Levergate.Game.Player;
 using Levergate.Game.Tests.Level;
@@ -56,17 +57,45 @@ public sealed class CameraControllerTests
         Assert.Equal(_camera.CurrentZoom, _view.OrthographicSize);
     }
 
+    // The trigger is a distance per physics step (0.02 s); a 60 Hz frame is 5/6 of a step, so in one
+    // frame the player must move more than 0.125 x 5/6 = 0.1042 units.
     [Theory]
-    [InlineData(0.125f, 0f)]
-    [InlineData(0.13f, 3f)]
-    [InlineData(-0.13f, -3f)]
-    public void LookAheadIsSetOnlyAboveTheTrigger(float moved, float expectedLookAhead)
+    [InlineData(0.104f, 0f)]
+    [InlineData(0.105f, 3f)]
+    [InlineData(-0.105f, -3f)]
+    [InlineData(0.125f, 3f)]
+    public void LookAheadIsSetOnlyAboveTheTriggerForTheFramesShareOfAStep(float moved, float expectedLookAhead)
     {
-        _camera.LookAheadTrigger = 0.125f; // exact in binary, so "exactly the trigger" is exact
+        _camera.LookAheadTrigger = 0.125f;
         _level.Start();
         Player.Transform.Position += new Vector3(moved, 0, 0);
         _camera.Update();
         Assert.Equal(expectedLookAhead, _camera.LookAheadPosition.X, 3);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, 3f)]
+    [InlineData(-1f, 0f, -3f)]
+    [InlineData(1f, 1f, 0f)] // walking while holding up: no look
+    public void HoldingUpOrDownStandingStillForHalfASecondLooksThatWayAndLettingGoLooksBack(float vertical, float horizontal, float expectedShift)
+    {
+        _level.Scene.CreateObject("Floor", position: new Vector3(0, -0.5f, 0)).AddComponent(new BoxCollider2D { Size = new Vector2(400, 1) });
+        _level.Start();
+        _level.StepSeconds(2);
+        float Aim() => _camera.Transform.Position.Y - Player.Transform.Position.Y;
+        var resting = Aim();
+
+        Player.SetVerticalMove(vertical);
+        Player.SetHorizontalMove(horizontal);
+        _level.StepSeconds(0.4f);
+        Assert.Equal(resting, Aim(), 1);
+        _level.StepSeconds(2.5f);
+        Assert.Equal(resting + expectedShift, Aim(), 1);
+
+        Player.SetVerticalMove(0);
+        Player.SetHorizontalMove(0);
+        _level.StepSeconds(3);
+        Assert.Equal(resting, Aim(), 1);
     }
 
     [Fact]
@@ -102,6 +131,34 @@ public sealed class CameraControllerTests
         Assert.True(_camera.FollowsPlayer);
         Assert.True(GameManager.Instance.CanMove);
         Assert.True(_camera.ShakeDuration < 1f);
+    }
+
+    [Fact]
+    public void AShakeMovesTheCameraOffWhereItFollowsAndThenItSettlesBack()
+    {
+        _level.Start();
+        _level.StepSeconds(3f);
+        var settled = _camera.Transform.Position;
+        var still = Furthest(settled, frames: 30);
+
+        _camera.Shake(new Vector3(0.5f, 1f, 1f));
+        var shaken = Furthest(settled, frames: 30);
+        _level.StepSeconds(3f);
+
+        Assert.True(still < 0.001f, $"the settled camera moved {still}");
+        Assert.InRange(shaken, 0.05f, 2f);
+        Assert.True(Vector3.Distance(settled, _camera.Transform.Position) < 0.01f, $"the camera at {_camera.Transform.Position}, was at {settled}");
+    }
+
+    private float Furthest(Vector3 from, int frames)
+    {
+        var furthest = 0f;
+        for (var frame = 0; frame < frames; frame++)
+        {
+            _level.Step(1);
+            furthest = MathF.Max(furthest, Vector3.Distance(from, _camera.Transform.Position));
+        }
+        return furthest;
     }
 
     [Fact]

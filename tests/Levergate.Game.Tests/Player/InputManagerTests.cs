@@ -1,6 +1,7 @@
 using System.Numerics;
 using Levergate.Engine.Input;
 using Levergate.Engine.Physics;
+using Levergate.Game.Controls;
 using Levergate.Game.Player;
 using Levergate.Kit.Events;
 using Levergate.Kit.Managers;
@@ -77,7 +78,7 @@ public sealed class InputManagerTests : IDisposable
         _f.Start();
         Assert.True(_f.Character.State.InButtonActivatedZone);
 
-        _f.Input.SetButton(InputNames.Jump, true);
+        _f.Input.SetButton(GameActions.Jump, true);
         _f.Step(3);
 
         Assert.Single(zone.Uses);
@@ -92,7 +93,7 @@ public sealed class InputManagerTests : IDisposable
         _f.Start();
         var usesOnEntry = zone.Uses.Count;
 
-        _f.Input.SetButton(InputNames.Jump, true);
+        _f.Input.SetButton(GameActions.Jump, true);
         _f.Step(3);
 
         Assert.Equal(usesOnEntry, zone.Uses.Count);
@@ -120,7 +121,7 @@ public sealed class InputManagerTests : IDisposable
         EventBus.Subscribe(InputManager.JumpEvent, () => jumps++);
         _f.Start(touchDevice: true);
 
-        _f.Input.SetButton(InputNames.Jump, true);
+        _f.Input.SetButton(GameActions.Jump, true);
         _f.PressOn(TouchControlNames.JumpButton);
         _f.Step();
 
@@ -133,7 +134,7 @@ public sealed class InputManagerTests : IDisposable
     public void AJumpTappedWithinOneFrameStillJumps()
     {
         _f.Start();
-        _f.Input.TapButton(InputNames.Jump);
+        _f.Input.TapButton(GameActions.Jump);
         _f.Step(3);
 
         Assert.True(_f.VerticalSpeed > 0);
@@ -160,9 +161,9 @@ public sealed class InputManagerTests : IDisposable
         _f.Start();
         _f.Character.State.InFlyingZone = true;
 
-        _f.Input.SetButton(InputNames.Jump, true);
+        _f.Input.SetButton(GameActions.Jump, true);
         _f.Step(3);
-        _f.Input.SetButton(InputNames.Jump, false);
+        _f.Input.SetButton(GameActions.Jump, false);
         _f.Step();
 
         Assert.Equal(["JetpackStart", "JetpackStart", "JetpackStart", "JetpackStop"], _f.Abilities.Take());
@@ -173,9 +174,9 @@ public sealed class InputManagerTests : IDisposable
     {
         _f.Start();
         _f.Input.SetAxis(InputNames.Horizontal, 1);
-        _f.Input.SetButton(InputNames.Fire, true);
+        _f.Input.SetButton(GameActions.Fire, true);
         _f.Step(2);
-        _f.Input.SetButton(InputNames.Fire, false);
+        _f.Input.SetButton(GameActions.Fire, false);
         _f.Step();
 
         Assert.Equal(["ShootOnce", "ShootStart", "ShootStart", "ShootStop"], _f.Abilities.Take());
@@ -199,17 +200,17 @@ public sealed class InputManagerTests : IDisposable
     public void WhilePausedOnlyPauseIsRead()
     {
         _f.Start();
-        _f.Input.TapButton(InputNames.Pause);
+        _f.Input.TapButton(GameActions.Pause);
         _f.Step();
         Assert.True(GameManager.Instance.Paused);
 
-        _f.Input.SetButton(InputNames.Run, true);
-        _f.Input.TapButton(InputNames.Melee);
+        _f.Input.SetButton(GameActions.Run, true);
+        _f.Input.TapButton(GameActions.Melee);
         _f.Step();
         Assert.False(_f.Character.State.Running);
         Assert.Empty(_f.Abilities.Take());
 
-        _f.Input.TapButton(InputNames.Pause);
+        _f.Input.TapButton(GameActions.Pause);
         _f.Step();
         Assert.False(GameManager.Instance.Paused);
         Assert.True(_f.Character.State.Running);

@@ -46,6 +46,20 @@ public sealed class MovementZoneTests
     }
 
     [Fact]
+    public void LeavingAFlyingZoneLeavesAJetpackTheLevelGrantsForGood()
+    {
+        Zone<FlyingZone>("Sky", 0);
+        Start();
+        _zones.Character.Permissions.JetpackForGood = true;
+        _zones.Character.Permissions.JetpackAuthorized = true;
+
+        _zones.PutPlayer(0);
+        _zones.RemovePlayer();
+        Assert.True(_zones.Character.Permissions.JetpackAuthorized);
+        Assert.False(_zones.State.InFlyingZone);
+    }
+
+    [Fact]
     public void LeavingOneOfTwoOverlappingFlyingZonesClearsTheFlagWhileStillInTheOther()
     {
         Zone<FlyingZone>("Wide", 0, width: 10);
@@ -91,7 +105,7 @@ public sealed class MovementZoneTests
     [Fact]
     public void EnteringAMusicZoneTwiceStartsItsTrackFromTheBeginningEachTime()
     {
-        var device = new CountingAudioDevice();
+        var device = new CountingAudioDevice(_zones.Level.World.Audio);
         _zones.Level.World.Audio.Device = device;
         var track = new AudioClip("Music/chase", "music", Encoding.UTF8.GetBytes("tempo: 240\nvoice: square\nnotes: C4:1 E4:1\n"));
         Zone<MusicChanger>("Chase", 0).NewMusic = track;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Levergate.Engine.Core;
 using Levergate.Engine.Physics;
+using Levergate.Engine.Rendering;
 using Levergate.Engine.Tweening;
 using Levergate.Game.Level;
 using Levergate.Game.Player;
@@ -57,6 +58,21 @@ public sealed class FallingBlockTests
     private void StandOnBlock() => Player.Transform.Position = new Vector3(0, 1.05f, 0);
 
     private void StepOffBlock() => Player.Transform.Position = new Vector3(-6, 1.05f, 0);
+
+    [Fact]
+    public void TheAnimatorsShakingFlagIsOnWhileThePlayerStandsOnTheBlockUntilItDrops()
+    {
+        var block = Block(0.5f);
+        var animator = block.SceneObject.AddComponent<Animator>();
+        Start();
+        Assert.False(animator.GetBool(RespawnableFallingBlock.ShakingFlag));
+        StandOnBlock();
+        _level.StepSeconds(0.2f);
+        Assert.True(animator.GetBool(RespawnableFallingBlock.ShakingFlag));
+        _level.StepSeconds(0.5f);
+        Assert.True(block.IsFalling);
+        Assert.False(animator.GetBool(RespawnableFallingBlock.ShakingFlag));
+    }
 
     [Theory]
     [InlineData(0f, 3f, false)]

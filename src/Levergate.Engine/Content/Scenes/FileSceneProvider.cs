@@ -1,12 +1,19 @@
 using Levergate.Engine.Core;
 using Levergate.Engine.Services;
+using YamlDotNet.RepresentationModel;
 
 namespace Levergate.Engine.Content;
 
-/// <summary>Builds scenes from the files content/scenes/NAME.yaml.</summary>
+/// <summary>
+/// Builds scenes from the files content/scenes/NAME.yaml. Each file is read and parsed once and
+/// kept; it is read again only when it changed on disk (its size or time of writing). Builds may run
+/// on a background thread, one at a time.
+/// </summary>
 public sealed class FileSceneProvider : ISceneProvider
 {
     private readonly SceneLoader _loader;
+    private readonly Dictionary<string, ParsedFile> _parsed = new(StringComparer.Ordinal);
+    private readonly object _buildGate = new();
 
     public FileSceneProvider(string contentRoot)
         : this(new ResourceStore(contentRoot))
@@ -21,6 +28,11 @@ public sealed class FileSceneProvider : ISceneProvider
 
     public ResourceStore Store { get; }
 
+    public bool BuildsInBackground => true;
+
+    /// <summary>How many times a scene file was read and parsed (a file parsed once and built again does not count).</summary>
+    public int FilesParsed { get; private set; }
+
     public bool Exists(string sceneName) => IsSceneName(sceneName) && File.Exists(PathOf(sceneName));
 
     public Scene? Build(string sceneName, out string? error)
@@ -33,28 +45,54 @@ public sealed class FileSceneProvider : ISceneProvider
         }
         var path = PathOf(sceneName);
         var shown = Store.DisplayPath(path);
-        string text;
-        try
+        lock (_buildGate)
         {
-            text = BoundedFile.ReadAllText(path, BoundedFile.TextContentMaxBytes, shown);
+            try
+            {
+                return _loader.Load(Parsed(path, shown), shown);
+            }
+            catch (IOException ex)
+            {
+                // The bounded read's own messages already start with the file.
+                error = ex is FileNotFoundException or DirectoryNotFoundException ? $"{shown}: no such scene file"
+                    : ex.Message.StartsWith(shown, StringComparison.Ordinal) ? ex.Message : $"{shown}: {ex.Message}";
+                return null;
+            }
+            catch (UnauthorizedAccessException ex)
+            {
+                error = $"{shown}: {ex.Message}";
+                return null;
+            }
+            catch (ContentException ex)
+            {
+                error = ex.Message;
+                return null;
+            }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+    }
+
+    /// <summary>The parsed file, from the cache while the file on disk is the one parsed.</summary>
+    private YamlNode Parsed(string path, string shown)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists)
         {
-            error = ex is FileNotFoundException or DirectoryNotFoundException ? $"{shown}: no such scene file" : ex.Message;
-            return null;
+            throw new FileNotFoundException(shown);
         }
-        try
+        var stamp = (info.Length, info.LastWriteTimeUtc);
+        if (_parsed.TryGetValue(path, out var known) && known.Stamp == stamp)
         {
-            return _loader.Load(text, shown);
+            return known.Root;
         }
-        catch (ContentException ex)
-        {
-            error = ex.Message;
-            return null;
-        }
+        var root = SceneLoader.Parse(BoundedFile.ReadAllText(path, BoundedFile.TextContentMaxBytes, shown), shown);
+        FilesParsed++;
+        _parsed[path] = new ParsedFile(stamp, root);
+        return root;
     }
 
     private static bool IsSceneName(string name) => ContentPath.IsSafe(name) && !name.Contains('/');
 
     private string PathOf(string sceneName) => Path.Combine(Store.ScenesFolder, sceneName + ".yaml");
+
+    private sealed record ParsedFile((long Length, DateTime Written) Stamp, YamlNode Root);
 }

@@ -19,17 +19,24 @@ public sealed class SceneLoader
     /// Called for every scene with a tile map, after its objects are built and before references are
     /// resolved: physics and rendering add their tile-map components here. The grid is also in
     /// <c>scene.Extras[typeof(TileGrid)]</c>, and the store the scene loads from in
-    /// <c>scene.Extras[typeof(ResourceStore)]</c>.
+    /// <c>scene.Extras[typeof(ResourceStore)]</c>. The list is the session's.
     /// </summary>
-    public static List<Action<Scene, TileGrid>> TileMapBuilders { get; } = [];
+    public static List<Action<Scene, TileGrid>> TileMapBuilders => Core.GameSession.Current.Get<Builders>().List;
 
     public ResourceStore Store { get; }
 
     /// <summary>Builds a scene from YAML text; <paramref name="file"/> names it in messages and its name must match the scene's.</summary>
     /// <exception cref="ContentException">Anything wrong with the file.</exception>
-    public Scene Load(string yaml, string file)
+    public Scene Load(string yaml, string file) => Load(Parse(yaml, file), file);
+
+    /// <summary>Reads the YAML of a scene file; the nodes may be built into scenes any number of times.</summary>
+    /// <exception cref="ContentException">The text is not YAML, or is empty.</exception>
+    internal static YamlNode Parse(string yaml, string file) =>
+        YamlText.Parse(yaml, file) ?? throw new ContentException(file, 1, "the file is empty");
+
+    /// <summary>Builds a scene from the parsed nodes of its file (see <see cref="Parse"/>).</summary>
+    internal Scene Load(YamlNode root, string file)
     {
-        var root = YamlText.Parse(yaml, file) ?? throw new ContentException(file, 1, "the file is empty");
         if (root is not YamlMappingNode map)
         {
             throw new ContentException(file, YamlText.Line(root), $"a scene file is a mapping with scene, tilemap and objects, got {YamlText.Describe(root)}");
@@ -121,5 +128,10 @@ public sealed class SceneLoader
                 throw new ContentException(file, line, $"tilemap: {ex.Message}");
             }
         }
+    }
+
+    private sealed class Builders
+    {
+        public readonly List<Action<Scene, TileGrid>> List = [];
     }
 }

@@ -297,7 +297,7 @@ internal sealed class ValueReader
         return new Bounds(center.Value, size.Value);
     }
 
-    private object ReadTemplate(YamlNode node, BindSite site)
+    private Prefab ReadTemplate(YamlNode node, BindSite site)
     {
         var name = YamlText.ScalarText(node) ?? throw site.Error(node, $"expected a prefab name, got {YamlText.Describe(node)}");
         if (_context.PrefabChain.Contains(name) || _context.Store.IsBeingChecked(name))

@@ -4,7 +4,8 @@ namespace Levergate.Engine.Rendering;
 
 /// <summary>
 /// Picks each cell's tile frame from its neighbours. A solid cell with ground or a slope above it is
-/// <c>fill</c>, or the wall <c>left</c> / <c>right</c> when that side is open; one open above is
+/// <c>fill</c>, or the wall <c>left</c> / <c>right</c> when that side is open, or the underside
+/// <c>bottom</c> (<c>bottomleft</c>, <c>bottomright</c>) when nothing solid is below it; one open above is
 /// <c>top</c>, or <c>topleft</c> / <c>topright</c> when a side is open too (both open stays <c>top</c>).
 /// A side is closed by a solid cell, by a slope whose high edge meets it, and by the edge of the map
 /// (the ground goes on); above the map is open sky. Slopes and one-way cells have a frame each; a 2:1
@@ -51,7 +52,13 @@ public static class TileAutotiler
         var openRight = (HighEdgesOf(grid, column + 1, row) & HighEdges.Left) == 0;
         if (above == TileKinds.Solid || TileKinds.IsSlope(above))
         {
-            // Under ground: a bare wall where a side is open (a one-wide pillar shows its left wall).
+            // Under ground: a bare wall where a side is open (a one-wide pillar shows its left wall),
+            // and an underside where nothing holds it from below (the bottom of the map goes on down).
+            var below = grid.InGrid(column, row + 1) ? grid.KindAt(column, row + 1) : TileKinds.Solid;
+            if (below != TileKinds.Solid && !TileKinds.IsSlope(below))
+            {
+                return openLeft ? TileFrames.BottomLeft : openRight ? TileFrames.BottomRight : TileFrames.Bottom;
+            }
             return openLeft ? TileFrames.Left : openRight ? TileFrames.Right : TileFrames.Fill;
         }
         return (openLeft, openRight) switch

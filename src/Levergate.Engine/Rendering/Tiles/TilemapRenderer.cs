@@ -23,18 +23,26 @@ public sealed class TilemapRenderer : WorldRenderer
 
     public int Height { get; private set; }
 
-    /// <summary>Cells with a sprite.</summary>
+    /// <summary>Rows drawn under the grid's bottom line (the ground carried on down), after its own rows.</summary>
+    public int RowsBelow { get; private set; }
+
+    /// <summary>Cells of the grid with a sprite (the rows below not counted).</summary>
     public int TileCount { get; private set; }
 
     public override DrawPass Pass => DrawPass.Tiles;
 
-    /// <summary>Sets the grid and its sprites, indexed [row * Width + column] with row 0 on top; null cells draw nothing.</summary>
-    public void SetTiles(TileGrid grid, Sprite?[] tiles, string? tileset)
+    /// <summary>
+    /// Sets the grid and its sprites, indexed [row * Width + column] with row 0 on top and
+    /// <paramref name="rowsBelow"/> rows more under the grid's bottom line; null cells draw nothing.
+    /// </summary>
+    public void SetTiles(TileGrid grid, Sprite?[] tiles, string? tileset, int rowsBelow = 0)
     {
-        if (tiles.Length != grid.Width * grid.Height)
+        var expected = grid.Width * (grid.Height + rowsBelow);
+        if (rowsBelow < 0 || tiles.Length != expected)
         {
-            throw new ArgumentException($"Expected {grid.Width * grid.Height} tiles for a {grid.Width} x {grid.Height} grid, got {tiles.Length}.", nameof(tiles));
+            throw new ArgumentException($"Expected {expected} tiles for a {grid.Width} x {grid.Height} grid and {rowsBelow} rows below, got {tiles.Length}.", nameof(tiles));
         }
+        RowsBelow = rowsBelow;
         Grid = grid;
         Tileset = tileset;
         Width = grid.Width;
@@ -42,13 +50,13 @@ public sealed class TilemapRenderer : WorldRenderer
         _tiles = tiles;
         TileCount = 0;
         var overhang = 0f;
-        foreach (var tile in tiles)
+        for (var i = 0; i < tiles.Length; i++)
         {
-            if (tile is null)
+            if (tiles[i] is not { } tile)
             {
                 continue;
             }
-            TileCount++;
+            TileCount += i < grid.Width * grid.Height ? 1 : 0;
             overhang = MathF.Max(overhang, MathF.Max(tile.Size.X, tile.Size.Y) - 1f);
         }
         // Tiles bigger than a cell reach into their neighbours, so cells just outside the view may show.
@@ -56,7 +64,7 @@ public sealed class TilemapRenderer : WorldRenderer
     }
 
     public Sprite? TileAt(int column, int row) =>
-        (uint)column < (uint)Width && (uint)row < (uint)Height ? _tiles[(row * Width) + column] : null;
+        (uint)column < (uint)Width && (uint)row < (uint)(Height + RowsBelow) ? _tiles[(row * Width) + column] : null;
 
     /// <summary>The world point where a cell's tile puts its pivot.</summary>
     public Vector2 PivotPosition(int column, int row, Sprite tile)
@@ -67,7 +75,7 @@ public sealed class TilemapRenderer : WorldRenderer
     }
 
     /// <summary>
-    /// The columns and rows (inclusive; row 0 on top) whose tiles may show in a world rectangle; false
+    /// The columns and rows (inclusive; row 0 on top, rows below the grid after its own) whose tiles may show in a world rectangle; false
     /// when none do.
     /// </summary>
     public bool VisibleCells(Vector2 min, Vector2 max, out int firstColumn, out int lastColumn, out int firstRow, out int lastRow)
@@ -87,7 +95,7 @@ public sealed class TilemapRenderer : WorldRenderer
         lastColumn = Math.Min(Width - 1, right);
         // Rows count down from the top line of the text.
         firstRow = Math.Max(0, Height - 1 - top);
-        lastRow = Math.Min(Height - 1, Height - 1 - bottom);
+        lastRow = Math.Min(Height - 1 + RowsBelow, Height - 1 - bottom);
         return firstColumn <= lastColumn && firstRow <= lastRow;
     }
 }
