@@ -56,6 +56,12 @@ public sealed class AudioMixer
         }
     }
 
+    /// <summary>
+    /// Silences the effects' loops (a jetpack, a saw, a ticking clock) while set, gliding them out and
+    /// back in; music and one-shot effects (the menus' own) go on. Set while the game stands paused.
+    /// </summary>
+    public bool HoldLoops { get; set; }
+
     /// <summary>The gain the limiter applies at the moment (1 when the sum is under the ceiling).</summary>
     public float LimiterGain => _limiterGain;
 
@@ -261,7 +267,8 @@ public sealed class AudioMixer
 
     private (float Left, float Right) Gains(in Voice voice)
     {
-        var gain = voice.Volume * _busGains[(int)voice.Bus];
+        var held = HoldLoops && voice.Loop && voice.Bus == AudioBus.Effects;
+        var gain = held ? 0f : voice.Volume * _busGains[(int)voice.Bus];
         var angle = (voice.Pan + 1f) * MathF.PI / 4f;
         return (gain * MathF.Cos(angle), gain * MathF.Sin(angle));
     }

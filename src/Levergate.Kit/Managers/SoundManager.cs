@@ -287,6 +287,11 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
 
     public override void Update()
     {
+        // A paused game holds its loops (the jetpack, saws, a clock) silent; the music and the menus go on.
+        if (_world is not null)
+        {
+            _world.Audio.Mixer.HoldLoops = _world.Clock.TimeScale == 0;
+        }
         if (_pendingMusic is { Clip: { } clip } pending && !World.Audio.IsBeingPrepared(clip))
         {
             _pendingMusic = null;

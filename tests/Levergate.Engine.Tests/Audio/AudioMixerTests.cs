@@ -171,4 +171,24 @@ public sealed class AudioMixerTests
         Assert.False(mixer.IsPlaying(once));
         Assert.True(mixer.IsPlaying(loop));
     }
+
+    [Fact]
+    public void Held_loops_fall_silent_and_come_back_while_music_and_one_shots_go_on()
+    {
+        var mixer = new AudioMixer();
+        var loop = mixer.Play(Loud("saw"), 1f, loop: true, pan: -1f);
+        mixer.Play(Loud("music"), 1f, loop: true, AudioBus.Music, pan: 1f);
+        Render(mixer, 0.05f);
+
+        mixer.HoldLoops = true;
+        Render(mixer, 0.05f);
+        var held = Channels(Render(mixer, 0.05f));
+        mixer.HoldLoops = false;
+        Render(mixer, 0.05f);
+        var back = Channels(Render(mixer, 0.05f));
+
+        Assert.True(held.Left < 0.05f * back.Left, "the effect loop on the left should be silent while held");
+        Assert.True(held.Right > 0.5f * back.Right, "the music on the right goes on");
+        Assert.True(mixer.IsPlaying(loop));
+    }
 }

@@ -227,6 +227,21 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_paused_game_holds_its_loops_silent_until_it_goes_on()
+    {
+        var loop = Manager.PlayLoop(Blip, Vector3.Zero, 10f)!;
+
+        GameManager.Instance.Pause();
+        Step(Frame);
+        Assert.True(_world.Audio.Mixer.HoldLoops);
+        Assert.True(loop.IsPlaying);
+
+        GameManager.Instance.UnPause();
+        Step(Frame);
+        Assert.False(_world.Audio.Mixer.HoldLoops);
+    }
+
+    [Fact]
     public void With_music_off_from_the_start_no_track_ever_starts()
     {
         Manager.MusicOn = false;
