@@ -1,0 +1,37 @@
+#!/usr/bin/env bash
+# Plays every level's route in the real window under Xvfb and takes three pictures along it (a
+# quarter, half and three quarters of the way), then lays them out as docs/contact-sheet.png: one
+# row per level, its name on the left. Usage: tools/contact-sheet.sh [LEVEL...]  (no names: all)
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
+dotnet build src/Levergate.Desktop -c Release --nologo -v quiet >/dev/null
+
+levels=("$@")
+if [ ${#levels[@]} -eq 0 ]; then
+    mapfile -t levels < <(ls content/routes/*.route | xargs -n1 basename | sed 's/\.route$//' | sort)
+fi
+
+shot() { # LEVEL FRAMES OUT
+    xvfb-run -a -s "-screen 0 1280x720x24" \
+        dotnet run --project src/Levergate.Desktop -c Release --no-build -- \
+        --scene "$1" --frames "$2" --fixed-dt --data-dir "$work/data-$1-$2" \
+        --input-script "content/routes/$1.route" --screenshot "$3" >/dev/null 2>&1
+}
+
+for level in "${levels[@]}"; do
+    # The route's last time stamp is its length.
+    length=$(grep -Eo '^[0-9]+(\.[0-9]+)?' "content/routes/$level.route" | tail -1)
+    for part in 1 2 3; do
+        frames=$(python3 -c "print(max(60, int($length * 60 * $part / 4)))")
+        shot "$level" "$frames" "$work/$level-$part.png" &
+    done
+    wait
+    montage -label "$level" "$work/$level-1.png" "$work/$level-2.png" "$work/$level-3.png" \
+        -tile 3x1 -geometry 480x270+2+2 -pointsize 18 "$work/row-$level.png"
+    echo "$level: $length s"
+done
+montage "$work"/row-*.png -tile 1x -geometry +0+0 -background '#1a1c2c' docs/contact-sheet.png
+echo docs/contact-sheet.png
