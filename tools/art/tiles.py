@@ -212,8 +212,8 @@ class Ember:
 class SkyRuins:
     name = "skyruins"
     comment = "Sky ruins ground: pale stone bricks, some cracked, worn or mossy."
-    legend = {"v": "#b9c7d3", "z": "#3f4f66"}
-    cap = ["w", "v", "c", "s"]
+    legend = {"v": "#b9c7d3", "z": "#3f4f66", "x": "#7488a0", "f": "#a3b4c4"}
+    cap = ["w", "v", "c", "x"]
     shade = "z"
     under = "zzsz"
 
@@ -223,14 +223,19 @@ class SkyRuins:
         for y in range(N):
             course = y // 4
             for x in range(N):
-                bx = (x + (4 if course % 2 else 0)) % 8
+                shifted = x + (4 if course % 2 else 0)
+                bx = shifted % 8
                 by = y % 4
+                # Each brick its own shade of the stone, so a wall is not a grid of one tile.
+                face = "cfvc"[(shifted // 8 * 3 + course * 5 + variant) % 4]
                 if by == 3 or bx == 7:
-                    grid[y][x] = "s"
-                elif by == 0 and bx < 3:
+                    grid[y][x] = "x"
+                elif by == 0 and bx < 2 and face != "f":
                     grid[y][x] = "w"
-                elif by == 2 and bx > 3:
-                    grid[y][x] = "v"
+                elif by == 2 and bx > 4:
+                    grid[y][x] = "f" if face != "f" else "x"
+                else:
+                    grid[y][x] = face
         def brick_origin():
             course = rng.randrange(1, 4)
             offset = 4 if course % 2 else 0
@@ -263,7 +268,7 @@ class SkyRuins:
 
     def cap_pixel(self, d, x, y, rng, variant, frame):
         if d == 3 and x % 8 == 7:
-            return "z"
+            return "s"
         if d == 1 and variant == 3 and x in (5, 6, 7):
             return "g" if x != 6 else "l"
         if d == 2 and variant == 2 and x in (10, 11):
