@@ -40,6 +40,18 @@ fi
 # The options panel with the music switched off (the focus stays on the music switch), and the exit question.
 want menu-options && shot menu-options Level-0-0-Menu 120 options "0.5 click MainButtons/OptionsButton
 1.0 click OptionsButtons/MusicButton"
+# The options' music volume dragged to 30 % with the mouse on its bar; the controls panel with Jump
+# moved to L (a controls file written beforehand) and waiting for Dash's new key.
+want options-volume && shot options-volume Level-0-0-Menu 120 fresh "0.5 click MainButtons/OptionsButton
+1.0 press 696 422
+1.1 release"
+if want controls-panel; then
+    mkdir -p "$work/rebound"
+    printf 'Jump = L | South\n' > "$work/rebound/controls.txt"
+    shot controls-panel Level-0-0-Menu 120 rebound "0.5 click MainButtons/OptionsButton
+0.8 click OptionsButtons/ControlsButton
+1.2 click ControlsPanel/Frame/Rows/Row-Dash"
+fi
 want menu-exit && shot menu-exit Level-0-0-Menu 90 fresh "0.5 click MainButtons/ExitButton"
 # The developer room: walking into the rating zone brings up the invitation.
 want rate-invitation && shot rate-invitation Level-0-2 150 fresh "0.3 axis Horizontal 1

@@ -15,7 +15,7 @@ using Game = Levergate.Game.Progress.Game;
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 [CategoriesColumn]
-public class SaveFileBenchmarks
+public class SaveFileBenchmarks : IDisposable
 {
     private readonly MemoryStream _output = new(64 * 1024);
     private readonly BinaryFormatter _formatter = new();
@@ -32,6 +32,12 @@ public class SaveFileBenchmarks
         _games = [FullSlot(1), FullSlot(2), FullSlot(3)];
         _ours = Written(stream => SaveFileWriter.Write(stream, _games));
         _legacy = Written(stream => _formatter.Serialize(stream, _games));
+    }
+
+    public void Dispose()
+    {
+        _output.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     [Benchmark, BenchmarkCategory("Save")]

@@ -24,6 +24,9 @@ internal sealed class CommandLineOptions
           --screenshot FILE      save the last frame as a PNG (needs the window)
           --touch                show the on-screen touch controls
           --seed N               seed the game's random numbers
+          --slot N               play the --scene level with save slot N (1 to 3) in play
+          --verbose              also show the information lines on the console
+                                 (they always go to levergate.log)
           --frame-times FILE     write each frame's update and drawing times (ms) as CSV
           --routes DIR           play DIR/NAME.route whenever scene NAME starts; once one
                                  has played, a scene without a route ends the run
@@ -69,6 +72,9 @@ internal sealed class CommandLineOptions
 
     public string? CheckImage { get; private set; }
 
+    public int? Slot { get; private set; }
+
+    public bool Verbose { get; private set; }
     public string? FrameTimes { get; private set; }
 
     public string? Routes { get; private set; }
@@ -148,6 +154,17 @@ internal sealed class CommandLineOptions
                     case "--seed":
                         options.Seed = Count(positive: false);
                         break;
+                    case "--slot":
+                        var slot = Count(positive: true);
+                        if (slot > 3)
+                        {
+                            throw new FormatException($"--slot takes 1, 2 or 3, not '{slot}'");
+                        }
+                        options.Slot = slot;
+                        break;
+                    case "--verbose":
+                        options.Verbose = true;
+                        break;
                     case "--frame-times":
                         options.FrameTimes = Value();
                         break;
@@ -166,6 +183,11 @@ internal sealed class CommandLineOptions
                 error = ex.Message;
                 return null;
             }
+        }
+        if (options.Slot is not null && !args.Contains("--scene"))
+        {
+            error = "--slot needs the level to play, given with --scene";
+            return null;
         }
         if (options.Headless && options.Screenshot is not null)
         {

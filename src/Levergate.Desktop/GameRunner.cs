@@ -61,10 +61,11 @@ internal static class GameRunner
 
     private static int RunHeadless(GameHost host, CommandLineOptions options, CrashHandler crash)
     {
-        if (!host.LoadScene(options.Scene))
+        if (!UseSlot(options) || !host.LoadScene(options.Scene))
         {
             return 1;
         }
+        PrepareSounds(host);
         if (options.Frames is null && host.Script is null)
         {
             Log.Warning("Headless with neither --frames nor --input-script: running until the game quits.");
@@ -119,10 +120,11 @@ internal static class GameRunner
         var result = 0;
         try
         {
-            if (!host.LoadScene(options.Scene))
+            if (!UseSlot(options) || !host.LoadScene(options.Scene))
             {
                 return 1;
             }
+            PrepareSounds(host);
             while (!Raylib.WindowShouldClose() && !host.QuitRequested && (options.Frames is not { } frames || host.FrameCount < frames))
             {
                 CameraDebugKeys.Poll(host.World);
@@ -131,6 +133,8 @@ internal static class GameRunner
                     renderer.CapturePath = options.Screenshot;
                 }
                 host.UI.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                // A level pauses when the window loses the keyboard; a scripted run plays on regardless.
+                host.Input.WindowFocused = host.Script is not null || Raylib.IsWindowFocused();
                 var deltaTime = options.FixedDeltaTime ? GameHost.FixedFrameTime : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
                 try
                 {
@@ -175,6 +179,8 @@ internal static class GameRunner
         return result;
     }
 
+    /// <summary>With --slot, the slot's record is in play before the level opens.</summary>
+    private static bool UseSlot(CommandLineOptions options) => options.Slot is not { } slot || Game.Progress.SlotInPlay.Use(slot);
     private static void WriteFrameTimes(GameHost host, CommandLineOptions options)
     {
         if (options.FrameTimes is null || host.FrameTimes is not { } trace)
@@ -210,6 +216,12 @@ internal static class GameRunner
             Log.Error($"Cannot write the recorded input {options.RecordInput}: {ex.Message}");
         }
     }
+
+    /// <summary>
+    /// Every sound goes to worker threads once the first scene is built (so they do not slow its
+    /// building) and before its first frame starts its music, which then waits for them, not the frame.
+    /// </summary>
+    private static void PrepareSounds(GameHost host) => _ = GameBootstrap.PrepareSounds(host.World);
 
     private static void WriteState(GameHost host, CommandLineOptions options)
     {

@@ -44,9 +44,13 @@ public static class Program
 
         var crash = new CrashHandler();
         crash.WatchThreads();
+        // One session for the whole program, also for the threads the devices start on their own.
+        GameSession.Current.MakeProcessDefault();
         AppServices.DataFolder = AppServices.ResolveDataFolder(options.DataDir);
         using var fileLog = OpenLogFile();
-        Log.SetSinks(fileLog is null ? [ConsoleLogSink.Instance, crash.RecentLog] : [ConsoleLogSink.Instance, fileLog, crash.RecentLog]);
+        // The console shows what needs attention; the whole story is in the log file.
+        var console = options.Verbose || fileLog is null ? ConsoleLogSink.Instance : ConsoleLogSink.WarningsOnly;
+        Log.SetSinks(fileLog is null ? [console, crash.RecentLog] : [console, fileLog, crash.RecentLog]);
         Log.Info($"{GameVersion.Title} on {GameVersion.Platform}");
         HostSettings.Headless = options.Headless;
         HostSettings.TouchControls = options.Touch;

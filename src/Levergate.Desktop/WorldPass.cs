@@ -163,7 +163,7 @@ internal sealed class WorldPass(AtlasTextures textures)
         }
     }
 
-    private void DrawRect(RectRenderer rect, in ViewTransform view)
+    private static void DrawRect(RectRenderer rect, in ViewTransform view)
     {
         var transform = rect.Transform;
         var scale = transform.LossyScale;

@@ -14,21 +14,23 @@ public static class GameBootstrap
 {
     private static readonly Action<Scene, TileGrid> _colliderBuilder = (scene, grid) => Engine.Physics.TilemapColliderBuilder.Build(scene, grid);
 
-    private static bool _registered;
+    /// <summary>Whether the session's registries have the game's components and tile-map builders.</summary>
+    private static Registered Done => GameSession.Current.Get<Registered>();
 
     /// <summary>Component classes of these assemblies can be named in scene files.</summary>
     public static void RegisterComponents()
     {
-        if (_registered)
+        if (Done.Yes)
         {
             return;
         }
         ComponentTypeRegistry.Default.Register(typeof(Kit.Managers.GameManager).Assembly);
         ComponentTypeRegistry.Default.Register(typeof(GameBootstrap).Assembly);
+        InputActionRegistry.SessionDefaults ??= GameActions.Register;
         GameActions.Register(InputActionRegistry.Default);
         RegisterTileMapRendering();
         RegisterTileMapColliders();
-        _registered = true;
+        Done.Yes = true;
     }
 
     /// <summary>Scenes with a tile map get a "Tilemap" object that draws it.</summary>
@@ -52,6 +54,27 @@ public static class GameBootstrap
         return new FileSceneProvider(store);
     }
 
+    /// <summary>
+    /// Hands every shipped sound to worker threads to be synthesised while the first scene loads, so
+    /// no frame ever makes one: the effects first (they are small and any may be needed at once), then
+    /// the menu's theme, then the other tracks. The task ends when all are ready.
+    /// </summary>
+    public static Task PrepareSounds(World world)
+    {
+        var clips = Resources.Store.LoadAllAudio()
+            .OrderBy(clip => clip.Format == "music" ? (clip.Name == MenuMusic ? 1 : 2) : 0)
+            .ThenBy(clip => clip.Name, StringComparer.Ordinal);
+        return world.Audio.Prepare(clips);
+    }
+
+    /// <summary>The track the game starts with.</summary>
+    public const string MenuMusic = "Music/menu";
+
     /// <summary>A world reading scenes from the content folder.</summary>
     public static World CreateWorld(string? contentRoot = null) => new(CreateSceneProvider(contentRoot));
+
+    private sealed class Registered
+    {
+        public bool Yes;
+    }
 }

@@ -104,25 +104,19 @@ public sealed class ExitDoorRouteTests
     }
 
     [Fact]
-    public void TheRouteOfLevel14ClimbsAnswersTheRatingTakesTheKeyAndOpensTheTeleporter()
+    public void TheRouteOfLevel14ClimbsTakesTheKeyAndOpensTheTeleporter()
     {
         using var play = RoutePlay.Of("Level-1-4");
         var scene = play.Host.World.ActiveScene;
         var key = scene.Find("Key")!.GetComponent<PickableKey>()!;
         var door = scene.Find("LockedDoor")!.GetComponent<Teleporter>()!;
-        var ratePanel = scene.Find("RatePanel")!;
         var climbed = false;
-        var invited = false;
 
-        play.Run(() =>
-        {
-            climbed |= play.Player.State.LadderClimbing;
-            invited |= ratePanel.ActiveSelf;
-        }, until: () => play.Player.Transform.Position.X > 104);
+        // No rating invitation in the middle of world 1: it comes at the world's last door.
+        Assert.Null(scene.Find("RatePanel"));
+        play.Run(() => climbed |= play.Player.State.LadderClimbing, until: () => play.Player.Transform.Position.X > 104);
 
-        Assert.True(climbed && invited, play.Report());
-        Assert.False(ratePanel.ActiveSelf);
-        Assert.True(RateTrigger.IsDismissed);
+        Assert.True(climbed, play.Report());
         Assert.True(key.IsCarried);
         Assert.False(door.IsLocked);
     }

@@ -34,7 +34,8 @@ public sealed class LevelRouteTests
         play.Host.StepSeconds(0.1f);
 
         Assert.False(player.State.IsDead);
-        Assert.Equal(checkpoint.Transform.Position.X, player.Transform.Position.X, 1);
+        // The cut route still holds right, so the player may have walked a frame or two from the flag.
+        Assert.InRange(player.Transform.Position.X - checkpoint.Transform.Position.X, -0.01f, 0.25f);
         Assert.Equal(checkpoint.Transform.Position.Y, player.Transform.Position.Y, 1);
         Assert.Equal(coins, GameManager.Instance.Points);
         Assert.Equal(3, player.GetComponent<Health>()!.CurrentHealth);

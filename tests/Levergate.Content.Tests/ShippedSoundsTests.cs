@@ -85,3 +85,155 @@ public sealed partial class ShippedSoundsTests(ITestOutputHelper output)
         Assert.InRange(gap, SoundSynth.MusicBelowEffects - 1.5f, SoundSynth.MusicBelowEffects + 1.5f);
     }
 }
+
+/// <summary>Every sound file is played by something, and everything that names a sound names one that exists.</summary>
+public sealed partial class SoundReferenceTests
+{
+    private static readonly string Root = ContentFolder.FindOrThrow();
+
+    /// <summary>Where sounds are named: scenes and prefabs, and the code's own resource paths (the menu's sounds).</summary>
+    private static IEnumerable<(string File, string Sound)> References()
+    {
+        foreach (var file in Directory.GetFiles(Root, "*.yaml", SearchOption.AllDirectories))
+        {
+            foreach (Match match in SoundPath().Matches(File.ReadAllText(file)))
+            {
+                yield return (Path.GetFileName(file), match.Groups[1].Value);
+            }
+        }
+        var code = Directory.GetFiles(Path.Combine(Root, "..", "src"), "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Split(Path.DirectorySeparatorChar).Any(part => part is "bin" or "obj"));
+        foreach (var file in code)
+        {
+            foreach (Match match in SoundConstant().Matches(File.ReadAllText(file)))
+            {
+                yield return (Path.GetFileName(file), match.Groups[1].Value);
+            }
+        }
+    }
+
+    private static HashSet<string> Shipped() =>
+        Directory.GetFiles(Path.Combine(Root, "audio"), "*.*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(Path.Combine(Root, "audio"), f).Replace('\\', '/'))
+            .Select(f => f[..f.LastIndexOf('.')])
+            .ToHashSet(StringComparer.Ordinal);
+
+    // A sound's resource path in a scene or prefab: "ClockFx: Sfx/clock_tick".
+    [GeneratedRegex(@"(?<![\w/])((?:Sfx|Music)/[A-Za-z0-9_]+)\b")]
+    private static partial Regex SoundPath();
+
+    // A constant in the code that names a sound: MenuMoveSound = "Sfx/menu_move".
+    [GeneratedRegex(@"=\s*""((?:Sfx|Music)/[A-Za-z0-9_]+)""")]
+    private static partial Regex SoundConstant();
+
+    [Fact]
+    public void Every_sound_file_is_named_by_a_scene_a_prefab_or_the_code()
+    {
+        var named = References().Select(r => r.Sound).ToHashSet(StringComparer.Ordinal);
+
+        Assert.Empty(Shipped().Where(sound => !named.Contains(sound)).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void Every_sound_named_is_a_shipped_file()
+    {
+        var shipped = Shipped();
+
+        Assert.Empty(References().Where(r => !shipped.Contains(r.Sound)).Select(r => $"{r.File} names {r.Sound}").Distinct());
+    }
+}
+
+/// <summary>The busiest moments of the game rendered through the game's own mixer at full volume: never over 0 dBFS.</summary>
+public sealed class ShippedMixTests(ITestOutputHelper output)
+{
+    private const int FrameSamples = AudioMixer.SampleRate / 60;
+
+    private readonly ResourceStore _store = new(ContentFolder.FindOrThrow());
+
+    private PcmSound Sound(string path) => SoundSynth.Synthesise(_store.Load<AudioClip>(path)!);
+
+    /// <summary>Renders frame by frame; <paramref name="atFrame"/> starts what each frame starts. Returns the peak in dBFS.</summary>
+    private static float RenderPeak(AudioMixer mixer, int frames, Action<int> atFrame)
+    {
+        var block = new float[2 * FrameSamples];
+        var peak = 0f;
+        for (var frame = 0; frame < frames; frame++)
+        {
+            atFrame(frame);
+            mixer.Render(block);
+            foreach (var s in block)
+            {
+                peak = MathF.Max(peak, MathF.Abs(s));
+            }
+        }
+        return 20 * MathF.Log10(peak);
+    }
+
+    /// <summary>What the same starts would reach summed plainly, each effect in the middle: what the mixer saves us from.</summary>
+    private static float PlainSumPeak(IEnumerable<(int Frame, PcmSound Sound)> starts, int frames)
+    {
+        var sum = new float[frames * FrameSamples];
+        foreach (var (frame, sound) in starts)
+        {
+            for (var i = 0; i < sound.Samples.Length && (frame * FrameSamples) + i < sum.Length; i++)
+            {
+                sum[(frame * FrameSamples) + i] += sound.Samples[i] * MathF.Sqrt(0.5f);
+            }
+        }
+        return 20 * MathF.Log10(sum.Max(MathF.Abs));
+    }
+
+    [Fact]
+    public void Eight_explosions_in_one_frame_and_eight_in_eight_frames_stay_under_0_dBFS()
+    {
+        var explosion = Sound("Sfx/explosion");
+
+        var mixer = new AudioMixer();
+        var sameFrame = RenderPeak(mixer, 60, frame =>
+        {
+            for (var i = 0; frame == 0 && i < 8; i++)
+            {
+                mixer.Play(explosion, 1f, loop: false, pan: (i - 4) / 4f);
+            }
+        });
+        var stagger = new AudioMixer();
+        var staggered = RenderPeak(stagger, 60, frame =>
+        {
+            if (frame < 8)
+            {
+                stagger.Play(explosion, 1f, loop: false);
+            }
+        });
+        output.WriteLine($"eight explosions in one frame: {sameFrame:0.0} dBFS (summed plainly {PlainSumPeak(Enumerable.Repeat((0, explosion), 8), 60):0.0}); one a frame: {staggered:0.0} dBFS (plainly {PlainSumPeak(Enumerable.Range(0, 8).Select(f => (f, explosion)), 60):0.0})");
+
+        Assert.True(sameFrame <= 0f, $"eight explosions in one frame peak at {sameFrame:0.0} dBFS");
+        Assert.True(staggered <= 0f, $"eight explosions in eight frames peak at {staggered:0.0} dBFS");
+    }
+
+    [Fact]
+    public void Coins_and_a_jump_over_the_boss_music_stay_under_0_dBFS()
+    {
+        var (coin, jump, boss) = (Sound("Sfx/coin"), Sound("Sfx/jump"), Sound("Music/boss"));
+        var mixer = new AudioMixer();
+
+        var peak = RenderPeak(mixer, 240, frame =>
+        {
+            if (frame == 0)
+            {
+                mixer.Play(boss, 1f, loop: true, AudioBus.Music);
+            }
+            if (frame is >= 60 and < 66)
+            {
+                mixer.Play(coin, 1f, loop: false, pan: -0.3f);
+            }
+            if (frame == 62)
+            {
+                mixer.Play(jump, 1f, loop: false);
+            }
+        });
+        var plain = PlainSumPeak([(0, boss), .. Enumerable.Range(60, 6).Select(f => (f, coin)), (62, jump)], 240);
+        output.WriteLine($"coins and a jump over the boss music: {peak:0.0} dBFS (summed plainly {plain:0.0})");
+
+        Assert.True(peak <= 0f, $"peak {peak:0.0} dBFS");
+    }
+}

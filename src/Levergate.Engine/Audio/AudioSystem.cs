@@ -56,17 +56,32 @@ public sealed class AudioSystem
 
     public void SetBusGain(AudioBus bus, float gain) => Mixer.SetBusGain(bus, gain);
 
+    /// <summary>Workers that synthesise ahead: few, so the frames running meanwhile keep the machine.</summary>
+    public static int PreparationWorkers => Math.Clamp(Environment.ProcessorCount / 4, 1, 2);
+
     /// <summary>
     /// Synthesises clips on worker threads, in the order given (put what is needed first first), so
     /// no frame does it later. Returns when the work is handed out; the task ends when all are ready.
     /// </summary>
     public Task Prepare(IEnumerable<AudioClip> clips)
     {
-        var entries = clips.Select(Entry).ToList();
-        return Task.Run(() => Parallel.ForEach(
-            entries,
-            new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) },
-            entry => _ = entry.Value));
+        var entries = new System.Collections.Concurrent.ConcurrentQueue<Lazy<Synthesised>>(clips.Select(Entry));
+        var workers = new Task[PreparationWorkers];
+        for (var i = 0; i < workers.Length; i++)
+        {
+            workers[i] = Task.Factory.StartNew(
+                () =>
+                {
+                    while (entries.TryDequeue(out var entry))
+                    {
+                        _ = entry.Value;
+                    }
+                },
+                CancellationToken.None,
+                TaskCreationOptions.LongRunning,
+                TaskScheduler.Default);
+        }
+        return Task.WhenAll(workers);
     }
 
     /// <summary>Whether a worker has the clip in hand and its samples are not there yet.</summary>
@@ -103,6 +118,11 @@ public sealed class AudioSystem
         catch (SoundTextFormatException ex)
         {
             return new Synthesised(null, ex.Message);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // On a worker nothing would see it; it is logged where the clip is first wanted.
+            return new Synthesised(null, $"{clip.Name}: cannot be synthesised: {ex.GetType().Name}: {ex.Message}");
         }
     }
 

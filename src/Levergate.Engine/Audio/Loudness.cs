@@ -27,18 +27,31 @@ public static class Loudness
         {
             return Silence;
         }
-        var weighted = KWeighted(samples, sampleRate);
-        var block = Math.Clamp((int)(blockSeconds * sampleRate), 1, weighted.Length);
-        var hop = Math.Max(1, block / 4);
-        var powers = new List<double>();
-        for (var start = 0; start + block <= weighted.Length; start += hop)
+        // Blocks overlap by three quarters: the weighted signal's energy is summed a quarter block at a
+        // time, and each block is four such quarters, so nothing as long as the sound is kept.
+        var block = Math.Clamp((int)(blockSeconds * sampleRate), 4, Math.Max(4, samples.Length));
+        var hop = block / 4;
+        var quarters = new double[(samples.Length / hop) + 1];
+        var (shelf, highPass) = KWeighting(sampleRate);
+        for (var i = 0; i < samples.Length; i++)
         {
+            var weighted = highPass.Next(shelf.Next(samples[i]));
+            quarters[i / hop] += weighted * weighted;
+        }
+        var powers = new List<double>(quarters.Length);
+        for (var q = 0; q + 4 <= samples.Length / hop; q++)
+        {
+            powers.Add((quarters[q] + quarters[q + 1] + quarters[q + 2] + quarters[q + 3]) / (4.0 * hop));
+        }
+        if (powers.Count == 0)
+        {
+            // Shorter than a block: the sound as one block.
             var sum = 0.0;
-            for (var i = start; i < start + block; i++)
+            foreach (var quarter in quarters)
             {
-                sum += weighted[i] * weighted[i];
+                sum += quarter;
             }
-            powers.Add(sum / block);
+            powers.Add(sum / samples.Length);
         }
         var absolute = Gated(powers, AbsoluteGate);
         if (absolute <= 0)
@@ -67,7 +80,7 @@ public static class Loudness
     }
 
     /// <summary>The K-weighting filter's two stages, worked out for the sample rate from their analogue shapes.</summary>
-    private static double[] KWeighted(ReadOnlySpan<float> samples, int sampleRate)
+    private static (Biquad Shelf, Biquad HighPass) KWeighting(int sampleRate)
     {
         // Stage 1: a high shelf of about +4 dB above 1.7 kHz.
         var k = Math.Tan(Math.PI * 1681.974450955533 / sampleRate);
@@ -85,13 +98,7 @@ public static class Loudness
         k = Math.Tan(Math.PI * 38.13547087602444 / sampleRate);
         const double q2 = 0.5003270373238773;
         a0 = 1 + (k / q2) + (k * k);
-        var highPass = new Biquad(1, -2, 1, 2 * ((k * k) - 1) / a0, (1 - (k / q2) + (k * k)) / a0);
-        var result = new double[samples.Length];
-        for (var i = 0; i < samples.Length; i++)
-        {
-            result[i] = highPass.Next(shelf.Next(samples[i]));
-        }
-        return result;
+        return (shelf, new Biquad(1, -2, 1, 2 * ((k * k) - 1) / a0, (1 - (k / q2) + (k * k)) / a0));
     }
 
     private sealed class Biquad(double b0, double b1, double b2, double a1, double a2)

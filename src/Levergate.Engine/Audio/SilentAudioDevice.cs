@@ -13,7 +13,7 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public void Update(AudioMixer mixer)
     {
-        var now = (long)(Core.Time.UnscaledTime * AudioMixer.SampleRate);
+        var now = (long)(Core.Time.UnscaledTimeAsDouble * AudioMixer.SampleRate);
         if (now < _framesPassed)
         {
             // A clock that was set back (a new world in the same process).

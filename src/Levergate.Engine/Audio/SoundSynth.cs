@@ -21,7 +21,7 @@ namespace Levergate.Engine.Audio;
 public static class SoundSynth
 {
     /// <summary>The loudness of an effect at volume 1, in the units of <see cref="Loudness"/>.</summary>
-    public const float EffectLoudnessAtFullVolume = -6f;
+    public const float EffectLoudnessAtFullVolume = -8f;
 
     /// <summary>How far a track sits under an effect of the same volume, in LU.</summary>
     public const float MusicBelowEffects = 8f;

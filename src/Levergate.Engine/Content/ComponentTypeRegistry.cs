@@ -9,8 +9,6 @@ namespace Levergate.Engine.Content;
 /// </summary>
 public sealed class ComponentTypeRegistry
 {
-    private static ComponentTypeRegistry? _default;
-
     private readonly HashSet<Assembly> _assemblies = [];
     private readonly Dictionary<string, List<Type>> _bySimpleName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Type> _byFullName = new(StringComparer.Ordinal);
@@ -25,13 +23,17 @@ public sealed class ComponentTypeRegistry
     }
 
     /// <summary>
-    /// The engine's components and those of every Levergate assembly the program references; hosts and
-    /// tests register more with <see cref="Register"/>.
+    /// The session's registry: the engine's components and those of every Levergate assembly the program
+    /// references; hosts and tests register more with <see cref="Register"/>.
     /// </summary>
     public static ComponentTypeRegistry Default
     {
-        get => _default ??= CreateDefault();
-        set => _default = value;
+        get
+        {
+            var holder = Core.GameSession.Current.Get<Holder>();
+            return holder.Registry ??= CreateDefault();
+        }
+        set => Core.GameSession.Current.Get<Holder>().Registry = value;
     }
 
     public IReadOnlyCollection<Assembly> Assemblies => _assemblies;
@@ -129,5 +131,10 @@ public sealed class ComponentTypeRegistry
         {
             return ex.Types.Where(t => t is not null)!;
         }
+    }
+
+    private sealed class Holder
+    {
+        public ComponentTypeRegistry? Registry;
     }
 }

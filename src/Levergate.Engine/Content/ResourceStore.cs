@@ -135,6 +135,29 @@ public sealed class ResourceStore
     }
 
     /// <summary>Loads every sprite file in the content folder, so that the atlas is packed once at start; returns the problems.</summary>
+    /// <summary>Every sound under the audio folder, loaded (the same clips the scenes get), in path order.</summary>
+    public List<AudioClip> LoadAllAudio()
+    {
+        var clips = new List<AudioClip>();
+        if (!Directory.Exists(AudioFolder))
+        {
+            return clips;
+        }
+        foreach (var file in Directory.EnumerateFiles(AudioFolder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            if (!AudioExtensions.Contains(Path.GetExtension(file).ToLowerInvariant()))
+            {
+                continue;
+            }
+            var relative = Path.GetRelativePath(AudioFolder, file).Replace('\\', '/');
+            if (Load<AudioClip>(relative[..^Path.GetExtension(relative).Length]) is { } clip && !clips.Contains(clip))
+            {
+                clips.Add(clip);
+            }
+        }
+        return clips;
+    }
+
     public List<string> LoadAllSprites()
     {
         lock (_gate)

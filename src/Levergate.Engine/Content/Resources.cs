@@ -2,10 +2,10 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace Levergate.Engine.Content;
 
-/// <summary>The game's resource store, addressed by path ("GUI/Gears"); by default the content folder found above the program.</summary>
+/// <summary>The session's resource store, addressed by path ("GUI/Gears"); by default the content folder found above the program.</summary>
 public static class Resources
 {
-    private static ResourceStore? _store;
+    private static Holder State => Core.GameSession.Current.Get<Holder>();
 
     /// <summary>
     /// The store in use; setting null goes back to the default: the content folder found above the
@@ -14,8 +14,8 @@ public static class Resources
     [AllowNull]
     public static ResourceStore Store
     {
-        get => _store ??= new ResourceStore(ContentFolder.Find() ?? Path.Combine(AppContext.BaseDirectory, ContentFolder.Name));
-        set => _store = value;
+        get => State.Store ??= new ResourceStore(ContentFolder.Find() ?? Path.Combine(AppContext.BaseDirectory, ContentFolder.Name));
+        set => State.Store = value;
     }
 
     /// <summary>A resource by path, or null after logging one error naming the path.</summary>
@@ -23,4 +23,9 @@ public static class Resources
 
     public static bool TryLoad<T>(string path, [NotNullWhen(true)] out T? value, out string? error) where T : class =>
         Store.TryLoad(path, out value, out error);
+
+    private sealed class Holder
+    {
+        public ResourceStore? Store;
+    }
 }

@@ -2,55 +2,58 @@ namespace Levergate.Engine.Core;
 
 /// <summary>
 /// A scene singleton that survives scene loads: the first instance moves to the persistent objects;
-/// an instance that a later scene brings along is destroyed, the first one stays.
+/// an instance that a later scene brings along is destroyed, the first one stays. The instance is
+/// registered with its world, so every world (every test) has its own.
 /// </summary>
 public abstract class PersistentSingleton<T> : Component where T : PersistentSingleton<T>, new()
 {
-    private static T? _instance;
-
     public static T Instance
     {
         get
         {
-            if (IsUsable(_instance))
-            {
-                return _instance!;
-            }
             var world = World.Current;
-            _instance = world.FindObjectOfType<T>();
-            if (_instance is null)
+            if (Registered(world) is { } registered)
+            {
+                return registered;
+            }
+            var found = world.FindObjectOfType<T>();
+            if (found is null)
             {
                 var obj = new SceneObject(typeof(T).Name);
-                var created = new T();
-                obj.AddComponent(created);
+                obj.AddComponent(new T());
                 world.ActiveScene.Add(obj);
+                // Awake registered it, unless the new object is not live yet.
+                found = Registered(world) ?? obj.GetComponent<T>()!;
             }
-            return _instance!;
+            world.Singletons[typeof(T)] = found;
+            return found;
         }
     }
 
-    public static bool HasInstance => IsUsable(_instance);
+    public static bool HasInstance => World.HasCurrent && Registered(World.Current) is not null;
 
     public override void Awake()
     {
-        if (IsUsable(_instance) && _instance != this)
+        var world = World;
+        if (Registered(world) is { } other && other != this)
         {
-            World.Destroy(SceneObject);
+            world.Destroy(SceneObject);
             return;
         }
-        _instance = (T)this;
-        World.DontDestroyOnLoad(SceneObject);
+        world.Singletons[typeof(T)] = this;
+        world.DontDestroyOnLoad(SceneObject);
     }
 
     public override void OnDestroy()
     {
-        if (_instance == this)
+        if (World.Singletons.TryGetValue(typeof(T), out var registered) && registered == this)
         {
-            _instance = null;
+            World.Singletons.Remove(typeof(T));
         }
     }
 
-    private static bool IsUsable(T? instance) =>
-        instance is not null && !instance.IsDestroyed && !instance.SceneObject.IsDestroyed &&
-        World.HasCurrent && instance.World == World.Current;
+    private static T? Registered(World world) =>
+        world.Singletons.TryGetValue(typeof(T), out var registered) && registered is T instance && !instance.IsDestroyed && !instance.SceneObject.IsDestroyed
+            ? instance
+            : null;
 }

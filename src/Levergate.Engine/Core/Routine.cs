@@ -27,7 +27,7 @@ public sealed class Routine
 
     internal RoutineWait Wait { get; set; }
 
-    internal float WaitUntilTime { get; set; }
+    internal double WaitUntilTime { get; set; }
 
     internal long ResumeFrame { get; set; }
 

@@ -120,8 +120,8 @@ public sealed class RoutineScheduler
     private static bool IsReady(Routine routine) => routine.Wait switch
     {
         RoutineWait.Frame => Time.FrameCount >= routine.ResumeFrame,
-        RoutineWait.GameSeconds => Time.GameTime >= routine.WaitUntilTime,
-        RoutineWait.RealSeconds => Time.UnscaledTime >= routine.WaitUntilTime,
+        RoutineWait.GameSeconds => Time.GameTimeAsDouble >= routine.WaitUntilTime,
+        RoutineWait.RealSeconds => Time.UnscaledTimeAsDouble >= routine.WaitUntilTime,
         RoutineWait.Condition => routine.Condition!(),
         RoutineWait.Routine => routine.Awaited!.IsDone,
         _ => false,
@@ -166,11 +166,11 @@ public sealed class RoutineScheduler
                     return;
                 case WaitForSeconds wait:
                     routine.Wait = RoutineWait.GameSeconds;
-                    routine.WaitUntilTime = Time.GameTime + wait.Seconds;
+                    routine.WaitUntilTime = Time.GameTimeAsDouble + wait.Seconds;
                     return;
                 case WaitForRealSeconds wait:
                     routine.Wait = RoutineWait.RealSeconds;
-                    routine.WaitUntilTime = Time.UnscaledTime + wait.Seconds;
+                    routine.WaitUntilTime = Time.UnscaledTimeAsDouble + wait.Seconds;
                     return;
                 case WaitForFixedStep:
                     routine.Wait = RoutineWait.FixedStep;

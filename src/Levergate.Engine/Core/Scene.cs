@@ -10,6 +10,7 @@ public sealed class Scene
 {
     private readonly List<SceneObject> _roots = [];
     private readonly Stack<Transform> _walk = new();
+    private readonly SpawnPool _spawnPool = new();
 
     public Scene(string name, string? sourcePath = null)
     {
@@ -77,6 +78,27 @@ public sealed class Scene
         obj.Transform.LocalPosition = position;
         Add(obj, parent);
         return obj;
+    }
+
+    /// <summary>
+    /// Makes a one-off object (an effect) from a template: one of the template's objects put away by
+    /// <see cref="Despawn"/> is woken again where there is one (its <see cref="ISpawnReset"/>
+    /// components reset first), else a new one is built as by <see cref="Instantiate"/>.
+    /// </summary>
+    public SceneObject Spawn(ITemplate template, Vector3 position) => _spawnPool.Spawn(this, template, position);
+
+    /// <summary>Has <paramref name="count"/> objects of the template built and put away ahead (at level start), for <see cref="Spawn"/> to wake.</summary>
+    public void Prewarm(ITemplate template, int count) => _spawnPool.Prewarm(this, template, count);
+
+    /// <summary>Ends a one-off object: one made by <see cref="Spawn"/> is switched off and kept for the next; any other is destroyed.</summary>
+    public void Despawn(SceneObject obj)
+    {
+        if (obj.SpawnedFrom is null || obj.Scene != this || obj.Parent is not null || obj.PendingDestroy || obj.IsDestroyed)
+        {
+            Destroy(obj);
+            return;
+        }
+        _spawnPool.Park(obj);
     }
 
     /// <summary>Marks an object for destruction at the end of the frame (children go with it).</summary>

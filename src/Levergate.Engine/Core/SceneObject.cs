@@ -52,6 +52,12 @@ public sealed class SceneObject
 
     internal bool PendingDestroy { get; set; }
 
+    /// <summary>The template it was made from by <see cref="Scene.Spawn"/>, so it can be kept for the next use.</summary>
+    internal ITemplate? SpawnedFrom { get; set; }
+
+    /// <summary>Put away by <see cref="Scene.Despawn"/>, waiting for its template's next spawn.</summary>
+    internal bool Parked { get; set; }
+
     public SceneObject? Parent => Transform.Parent?.SceneObject;
 
     public bool CompareTag(string tag) => Tag == tag;

@@ -1,43 +1,47 @@
 namespace Levergate.Engine.Core;
 
 /// <summary>
-/// The clock of the running world, in seconds. Game time runs at <see cref="TimeScale"/> (0 pauses
-/// it); unscaled time always runs. Inside a fixed step <see cref="DeltaTime"/> is the fixed step.
+/// The clock of the current world (<see cref="World.Clock"/>), in seconds. The float times are
+/// derived from its double sums; code that compares moments far into a long session (waits, sound
+/// lengths) uses the double ones.
 /// </summary>
 public static class Time
 {
-    public const float DefaultFixedDeltaTime = 0.02f;
+    public const float DefaultFixedDeltaTime = GameClock.DefaultFixedDeltaTime;
 
-    public static float DeltaTime { get; internal set; }
+    private static GameClock Clock => World.Current.Clock;
 
-    public static float UnscaledDeltaTime { get; internal set; }
+    public static float DeltaTime => Clock.DeltaTime;
 
-    public static float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+    public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
 
-    public static float TimeScale { get; set; } = 1f;
+    public static float FixedDeltaTime
+    {
+        get => Clock.FixedDeltaTime;
+        set => Clock.FixedDeltaTime = value;
+    }
+
+    public static float TimeScale
+    {
+        get => Clock.TimeScale;
+        set => Clock.TimeScale = value;
+    }
 
     /// <summary>Scaled seconds since the world started.</summary>
-    public static float GameTime { get; internal set; }
+    public static float GameTime => (float)Clock.GameTime;
+
+    public static double GameTimeAsDouble => Clock.GameTime;
 
     /// <summary>Scaled seconds since the active scene was loaded.</summary>
-    public static float SceneTime { get; internal set; }
+    public static float SceneTime => (float)Clock.SceneTime;
 
-    public static float UnscaledTime { get; internal set; }
+    public static double SceneTimeAsDouble => Clock.SceneTime;
 
-    public static long FrameCount { get; internal set; }
+    public static float UnscaledTime => (float)Clock.UnscaledTime;
 
-    public static bool InFixedStep { get; internal set; }
+    public static double UnscaledTimeAsDouble => Clock.UnscaledTime;
 
-    internal static void Reset()
-    {
-        DeltaTime = 0;
-        UnscaledDeltaTime = 0;
-        FixedDeltaTime = DefaultFixedDeltaTime;
-        TimeScale = 1f;
-        GameTime = 0;
-        SceneTime = 0;
-        UnscaledTime = 0;
-        FrameCount = 0;
-        InFixedStep = false;
-    }
+    public static long FrameCount => Clock.FrameCount;
+
+    public static bool InFixedStep => Clock.InFixedStep;
 }

@@ -27,8 +27,6 @@ public sealed class World
     /// <summary>At most this many scenes wait built ahead (see <see cref="PrepareScene"/>).</summary>
     public const int MaxPreparedScenes = 4;
 
-    private static World? _current;
-
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
     private readonly List<IStateReporter> _stateReporters = [];
@@ -48,16 +46,28 @@ public sealed class World
         UI = new UISystem(this);
         PersistentScene = new Scene("Persistent") { World = this, IsLive = true };
         ActiveScene = new Scene("Empty") { World = this, IsLive = true };
-        Time.Reset();
-        _current = this;
+        Session = GameSession.Current;
+        Session.World = this;
     }
 
-    /// <summary>The world of the running game (the last one created).</summary>
-    public static World Current => _current ?? throw new InvalidOperationException("No world is running.");
+    /// <summary>The world of the running game: the last one created or run in the current session.</summary>
+    public static World Current => GameSession.Current.World ?? throw new InvalidOperationException("No world is running.");
 
-    public static bool HasCurrent => _current is not null;
+    public static bool HasCurrent => GameSession.Current.World is not null;
+
+    /// <summary>The run this world belongs to.</summary>
+    public GameSession Session { get; }
+
+    /// <summary>This world's random source; <see cref="GameRandom"/> draws from the current world's.</summary>
+    public Random Random { get; set; } = new(GameRandom.DefaultSeed);
+
+    /// <summary>The registered instance of each scene singleton class.</summary>
+    internal Dictionary<Type, Component> Singletons { get; } = [];
 
     public ISceneProvider? SceneProvider { get; set; }
+
+    /// <summary>This world's clock; <see cref="Time"/> reads the current world's.</summary>
+    public GameClock Clock { get; } = new();
 
     public Lifecycle Lifecycle { get; }
 
@@ -163,7 +173,7 @@ public sealed class World
         Routines.Compact();
         scene.World = this;
         ActiveScene = scene;
-        Time.SceneTime = 0;
+        Clock.RestartSceneTime();
         _fixedAccumulator = 0;
         scene.IsLive = true;
         foreach (var root in scene.Roots.ToArray())
@@ -231,39 +241,40 @@ public sealed class World
     /// <summary>Runs the update part of one frame of <paramref name="unscaledDeltaTime"/> seconds.</summary>
     public void Frame(float unscaledDeltaTime)
     {
-        _current = this;
-        Time.FrameCount++;
-        Time.UnscaledDeltaTime = unscaledDeltaTime;
-        Time.UnscaledTime += unscaledDeltaTime;
-        var scaled = unscaledDeltaTime * Time.TimeScale;
+        if (Session.World != this || GameSession.Current != Session)
+        {
+            Session.MakeCurrent();
+            Session.World = this;
+        }
+        var clock = Clock;
+        clock.BeginFrame(unscaledDeltaTime);
+        var scaled = unscaledDeltaTime * clock.TimeScale;
 
         Lifecycle.RunPendingStarts();
 
         _fixedAccumulator += scaled;
-        var maxAccumulated = Time.FixedDeltaTime * MaxFixedStepsPerFrame;
+        var maxAccumulated = clock.FixedDeltaTime * MaxFixedStepsPerFrame;
         if (_fixedAccumulator > maxAccumulated)
         {
             _fixedAccumulator = maxAccumulated;
         }
-        while (_fixedAccumulator >= Time.FixedDeltaTime - 1e-6f && Time.FixedDeltaTime > 0)
+        while (_fixedAccumulator >= clock.FixedDeltaTime - 1e-6f && clock.FixedDeltaTime > 0)
         {
-            _fixedAccumulator -= Time.FixedDeltaTime;
+            _fixedAccumulator -= clock.FixedDeltaTime;
             FixedStepCount++;
             InFixedStep = true;
-            Time.InFixedStep = true;
-            Time.DeltaTime = Time.FixedDeltaTime;
+            clock.InFixedStep = true;
+            clock.DeltaTime = clock.FixedDeltaTime;
             Lifecycle.RunFixedUpdates();
-            Physics.Step(Time.FixedDeltaTime);
-            Time.InFixedStep = false;
+            Physics.Step(clock.FixedDeltaTime);
+            clock.InFixedStep = false;
             InFixedStep = false;
             Routines.ResumeAfterFixedStep();
             Lifecycle.RunPendingStarts();
         }
 
-        StepFraction = Time.FixedDeltaTime > 0 ? Math.Clamp(_fixedAccumulator / Time.FixedDeltaTime, 0f, 1f) : 1f;
-        Time.DeltaTime = scaled;
-        Time.GameTime += scaled;
-        Time.SceneTime += scaled;
+        StepFraction = clock.FixedDeltaTime > 0 ? Math.Clamp(_fixedAccumulator / clock.FixedDeltaTime, 0f, 1f) : 1f;
+        clock.AdvanceGameTime(scaled);
 
         Lifecycle.RunPendingStarts();
         UI.Update();

@@ -25,11 +25,13 @@ public sealed class GameHost : IDisposable
     {
         AppServices.ResetQuit();
         Log.ResetErrorCount();
-        // Shakes and other random touches draw from one source; starting it afresh makes a replay of
-        // the same input repeat exactly, whatever ran in this process before.
-        GameRandom.Seed(HostSettings.Seed);
         LogCapture = new LogCapture(logLinesKept);
-        World = new World(sceneProvider);
+        World = new World(sceneProvider)
+        {
+            // Shakes and other random touches draw from the world's source; seeding it makes a replay
+            // of the same input repeat exactly.
+            Random = new Random(HostSettings.Seed),
+        };
     }
 
     public World World { get; }
@@ -60,9 +62,10 @@ public sealed class GameHost : IDisposable
     /// <summary>Frames run by this host.</summary>
     public long FrameCount { get; private set; }
 
-    public float GameTime => Time.GameTime;
+    /// <summary>Scaled seconds since the world started.</summary>
+    public double GameTime => World.Clock.GameTime;
 
-    public bool QuitRequested => AppServices.QuitRequested;
+    public bool QuitRequested => AppServices.IsQuitRequested(World.Session);
 
     /// <summary>Plays a script from the next frame on; it replaces the input device.</summary>
     public void PlayScript(InputScript script) => _script = new InputScriptPlayer(script);

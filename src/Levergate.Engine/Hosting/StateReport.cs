@@ -39,8 +39,8 @@ public static class StateReport
         using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         json.WriteStartObject();
         json.WriteString("scene", world.ActiveSceneName);
-        json.WriteNumber("frame", Time.FrameCount);
-        json.WriteNumber("time", Math.Round(Time.GameTime, 4));
+        json.WriteNumber("frame", world.Clock.FrameCount);
+        json.WriteNumber("time", Math.Round(world.Clock.GameTime, 4));
         json.WriteNumber("errors", Log.ErrorCount);
         json.WriteStartArray("log");
         if (log is not null)

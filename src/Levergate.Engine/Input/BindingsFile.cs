@@ -137,7 +137,8 @@ public static class BindingsFile
         string text;
         try
         {
-            if (!File.Exists(path))
+            // Something that is there but cannot be read (a folder of that name) is reported below.
+            if (!File.Exists(path) && !Directory.Exists(path))
             {
                 return bindings;
             }

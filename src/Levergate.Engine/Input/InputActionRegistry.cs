@@ -4,7 +4,8 @@ namespace Levergate.Engine.Input;
 /// The actions and axes the game reads, in the order the controls panel lists them, each with its
 /// default bindings. The game registers them at start, one line an action; the engine only knows that
 /// menus need the directions, "Submit" and "Cancel" (present from the start, unbound until the game
-/// registers them). Registering a name again replaces its definition in place. Input states, devices,
+/// registers them). Registering a name again replaces its definition and moves it to the end of the
+/// list, so the list follows the game's order. Input states, devices,
 /// input scripts and the bindings file all take their names from here.
 /// </summary>
 public sealed class InputActionRegistry
@@ -25,8 +26,14 @@ public sealed class InputActionRegistry
         Axis(InputNames.Vertical, InputNames.Down, InputNames.Up, PadAxis.LeftY, invertStick: true);
     }
 
-    /// <summary>The registry of the running game; the game's start-up fills it (kept beside the component registry).</summary>
-    public static InputActionRegistry Default { get; } = new();
+    /// <summary>
+    /// The registry of the running game, one a session (rebinding in one test leaves the others
+    /// alone); the game's start-up fills it, and <see cref="SessionDefaults"/> fills each new one.
+    /// </summary>
+    public static InputActionRegistry Default => Core.GameSession.Current.Get<Holder>().Registry;
+
+    /// <summary>Registers the game's actions in each session's registry when it is made; set once at start-up.</summary>
+    public static Action<InputActionRegistry>? SessionDefaults { get; set; }
 
     public IReadOnlyList<InputActionDefinition> Actions => _actions;
 
@@ -47,15 +54,10 @@ public sealed class InputActionRegistry
             throw new ArgumentException($"'{name}' is already an axis.", nameof(name));
         }
         var definition = new InputActionDefinition(name, label, groups, keys, padButtons, required);
-        var index = IndexOfAction(name);
-        if (index >= 0)
-        {
-            _actions[index] = definition;
-        }
-        else
-        {
-            _actions.Add(definition);
-        }
+        // Registered again (the game binding a name the engine knew): it moves to the end, so the
+        // list is in the order the game registered.
+        _actions.RemoveAll(a => a.Name == name);
+        _actions.Add(definition);
         Version++;
         return definition;
     }
@@ -116,5 +118,12 @@ public sealed class InputActionRegistry
         {
             throw new ArgumentException($"'{name}' cannot be an action name: use letters without spaces, '=', '|' or '#'.", nameof(name));
         }
+    }
+
+    private sealed class Holder
+    {
+        public Holder() => SessionDefaults?.Invoke(Registry);
+
+        public InputActionRegistry Registry { get; } = new();
     }
 }

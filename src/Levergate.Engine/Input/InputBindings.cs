@@ -3,9 +3,9 @@ namespace Levergate.Engine.Input;
 /// <summary>
 /// Which keys and gamepad buttons trigger each action of the registry, starting from the defaults the
 /// game registered. Rebinding gives an action one key (or one button); a key another action of a common
-/// group already has moves over: that action takes this one's previous key in exchange when it can,
-/// and the change is refused if it would be left without any key (so "Cancel" always has one on each
-/// device it had). Owned by the world; the device reads it every frame, the controls panel edits it and
+/// group already has moves over: that action keeps its other keys, or, if it had only that one, takes
+/// this action's previous key in exchange; when it cannot, the change is refused, so no action is left
+/// without a key on a device it had one on ("Cancel" always keeps a way out of menus). Owned by the world; the device reads it every frame, the controls panel edits it and
 /// <see cref="BindingsFile"/> keeps it in the data folder.
 /// </summary>
 public sealed class InputBindings
@@ -29,13 +29,17 @@ public sealed class InputBindings
 
     public IReadOnlyList<PadButton> PadButtonsOf(string action) => Get(action).PadButtons;
 
-    /// <summary>Every key of the action, as shown to the player ("LEFT / A"; "-" for none).</summary>
-    public string Describe(string action, InputDeviceKind device)
+    /// <summary>The keys (or buttons) of the action, as shown to the player ("LEFT / A"; "-" for none); past <paramref name="most"/> the rest are counted ("ENTER / SPACE +1").</summary>
+    public string Describe(string action, InputDeviceKind device, int most = int.MaxValue)
     {
         var entry = Get(action);
-        var names = device == InputDeviceKind.Keyboard ? entry.Keys.Select(ControlNames.Of) : entry.PadButtons.Select(ControlNames.Of);
-        var text = string.Join(" / ", names);
-        return text.Length == 0 ? "-" : text;
+        var names = device == InputDeviceKind.Keyboard ? entry.Keys.Select(ControlNames.Of).ToList() : entry.PadButtons.Select(ControlNames.Of).ToList();
+        if (names.Count == 0)
+        {
+            return "-";
+        }
+        var text = string.Join(" / ", names.Take(most));
+        return names.Count > most ? $"{text} +{names.Count - most}" : text;
     }
 
     /// <summary>The action's first key or button on the device, as a prompt names it ("SPACE", "A"; "-" for none).</summary>
@@ -53,7 +57,7 @@ public sealed class InputBindings
     {
         if (Registry.ReservedKeys.TryGetValue(key, out var usedFor))
         {
-            return new BindResult(BindOutcome.Refused, action, ControlNames.Of(key), Refusal: BindRefusal.Reserved, ReservedFor: usedFor);
+            return new BindResult(BindOutcome.Refused, InputDeviceKind.Keyboard, action, ControlNames.Of(key), Refusal: BindRefusal.Reserved, ReservedFor: usedFor);
         }
         return Bind(action, key, KeySide);
     }
@@ -110,7 +114,7 @@ public sealed class InputBindings
         var previous = side.Get(Get(action));
         if (previous.Length == 1 && previous[0].Equals(control))
         {
-            return new BindResult(BindOutcome.Unchanged, action, shown);
+            return new BindResult(BindOutcome.Unchanged, side.Device, action, shown);
         }
         string? otherAction = null;
         T[]? otherControls = null;
@@ -127,14 +131,15 @@ public sealed class InputBindings
                 continue;
             }
             var remaining = theirs.Where(c => !c.Equals(control)).ToList();
-            if (previous.Length > 0 && !remaining.Contains(previous[0]) && !HeldByAnother(other, previous[0], definition, side))
+            // Only an action left with nothing takes this one's old key in exchange.
+            if (remaining.Count == 0 && previous.Length > 0 && !HeldByAnother(other, previous[0], definition, side))
             {
                 remaining.Add(previous[0]);
                 moved = side.Name(previous[0]);
             }
             if (remaining.Count == 0)
             {
-                return new BindResult(BindOutcome.Refused, action, shown, other.Name, Refusal: BindRefusal.WouldLeaveUnbound);
+                return new BindResult(BindOutcome.Refused, side.Device, action, shown, other.Name, Refusal: BindRefusal.WouldLeaveUnbound);
             }
             otherAction = other.Name;
             otherControls = [.. remaining];
@@ -146,7 +151,7 @@ public sealed class InputBindings
             side.Set(Get(otherAction), otherControls!);
         }
         _version++;
-        return new BindResult(otherAction is null ? BindOutcome.Bound : BindOutcome.Swapped, action, shown, otherAction, moved);
+        return new BindResult(otherAction is null ? BindOutcome.Bound : BindOutcome.Swapped, side.Device, action, shown, otherAction, moved);
     }
 
     /// <summary>Whether an action other than <paramref name="receiver"/> and <paramref name="giver"/>, sharing a group with the receiver, has the control.</summary>
@@ -163,11 +168,11 @@ public sealed class InputBindings
         return false;
     }
 
-    private static readonly Side<Key> KeySide = new(e => e.Keys, (e, v) => e.Keys = v, ControlNames.Of);
-    private static readonly Side<PadButton> PadSide = new(e => e.PadButtons, (e, v) => e.PadButtons = v, ControlNames.Of);
+    private static readonly Side<Key> KeySide = new(InputDeviceKind.Keyboard, e => e.Keys, (e, v) => e.Keys = v, ControlNames.Of);
+    private static readonly Side<PadButton> PadSide = new(InputDeviceKind.Gamepad, e => e.PadButtons, (e, v) => e.PadButtons = v, ControlNames.Of);
 
     /// <summary>The keyboard or the gamepad half of a binding, so one rebinding rule serves both.</summary>
-    private sealed record Side<T>(Func<Entry, T[]> Get, Action<Entry, T[]> Set, Func<T, string> Name);
+    private sealed record Side<T>(InputDeviceKind Device, Func<Entry, T[]> Get, Action<Entry, T[]> Set, Func<T, string> Name);
 
     private sealed class Entry
     {

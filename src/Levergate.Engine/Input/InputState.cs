@@ -71,6 +71,9 @@ public sealed class InputState
 
     public bool PointerUp { get; private set; }
 
+    /// <summary>Whether the game's window has the keyboard; the desktop sets it each frame, headless runs leave it true.</summary>
+    public bool WindowFocused { get; set; } = true;
+
     public bool IsButtonName(string name) => Actions.IsButton(name);
 
     public bool IsAxisName(string name) => Actions.IsAxis(name);

@@ -30,7 +30,7 @@ public static class TilemapColliderBuilder
     private static readonly string[] _kinds = [Solid, OneWay, SlopeUp, SlopeDown, SlopeUp2, SlopeDown2];
 
     /// <summary>Kinds that other builders draw or use but that do not collide (decoration, say).</summary>
-    public static HashSet<string> NonCollidingKinds { get; } = new(StringComparer.Ordinal);
+    public static HashSet<string> NonCollidingKinds => Core.GameSession.Current.Get<Registry>().Kinds;
 
     /// <summary>Every kind that collides.</summary>
     public static IReadOnlyList<string> Kinds => _kinds;
@@ -118,5 +118,11 @@ public static class TilemapColliderBuilder
             }
         }
         return null;
+    }
+
+    /// <summary>The session's kinds without colliders.</summary>
+    private sealed class Registry
+    {
+        public readonly HashSet<string> Kinds = new(StringComparer.Ordinal);
     }
 }

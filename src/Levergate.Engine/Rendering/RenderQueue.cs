@@ -8,6 +8,7 @@ namespace Levergate.Engine.Rendering;
 /// objects, each depth first in file order). Reuses its lists, so collecting allocates nothing once
 /// they have grown.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "It is the queue the window draws from, in order.")]
 public sealed class RenderQueue
 {
     private static readonly Comparison<Entry> _byKey = static (a, b) => a.CompareTo(b);

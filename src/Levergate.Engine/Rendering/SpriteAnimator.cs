@@ -10,7 +10,7 @@ namespace Levergate.Engine.Rendering;
 /// holds its last frame. A clip starts on its first frame for a full frame time, counted from the
 /// frame it was started in.
 /// </summary>
-public sealed class SpriteAnimator : Component
+public sealed class SpriteAnimator : Component, ISpawnReset
 {
     /// <summary>The clip playing (set in a scene file, it plays from the start).</summary>
     public SpriteAnimation? Clip;
@@ -55,6 +55,15 @@ public sealed class SpriteAnimator : Component
         FrameIndex = 0;
         _startedOnFrame = Core.Time.FrameCount;
         Show();
+    }
+
+    /// <summary>A one-off effect used again plays its clip from the start.</summary>
+    public void OnSpawn()
+    {
+        if (Clip is not null)
+        {
+            Restart();
+        }
     }
 
     public override void Awake()

@@ -9,27 +9,35 @@ public static class AppServices
     public const string Identifier = "com.levergate.game";
     public const string DataDirEnvironmentVariable = "LEVERGATE_DATA_DIR";
 
-    private static string? _dataFolder;
+    private static Services State => Core.GameSession.Current.Get<Services>();
 
     /// <summary>The persistent data folder; created on first use.</summary>
     public static string DataFolder
     {
         get
         {
-            _dataFolder ??= ResolveDataFolder(null);
-            Directory.CreateDirectory(_dataFolder);
-            return _dataFolder;
+            var state = State;
+            state.DataFolder ??= ResolveDataFolder(null);
+            Directory.CreateDirectory(state.DataFolder);
+            return state.DataFolder;
         }
-        set => _dataFolder = value;
+        set => State.DataFolder = value;
     }
 
-    public static bool QuitRequested { get; private set; }
+    public static bool QuitRequested => State.QuitRequested;
+
+    /// <summary>Whether the game asked to quit in a given session (a host asks about its own).</summary>
+    public static bool IsQuitRequested(Core.GameSession session) => session.Get<Services>().QuitRequested;
 
     /// <summary>
     /// Called by the host to carry out <see cref="OpenUrl"/>, only ever with an absolute http or https
     /// address; headless runs and tests set none and only log.
     /// </summary>
-    public static Action<string>? UrlOpener { get; set; }
+    public static Action<string>? UrlOpener
+    {
+        get => State.UrlOpener;
+        set => State.UrlOpener = value;
+    }
 
     /// <summary>The command line's folder, else the environment variable, else the user data folder.</summary>
     public static string ResolveDataFolder(string? commandLineFolder)
@@ -54,10 +62,10 @@ public static class AppServices
     public static void Quit()
     {
         Log.Info("Quit requested");
-        QuitRequested = true;
+        State.QuitRequested = true;
     }
 
-    public static void ResetQuit() => QuitRequested = false;
+    public static void ResetQuit() => State.QuitRequested = false;
 
     /// <summary>
     /// Opens a web page with the system. Only absolute http and https addresses are opened: anything
@@ -89,5 +97,13 @@ public static class AppServices
         }
         address = uri.AbsoluteUri;
         return true;
+    }
+
+    /// <summary>What the session keeps of the system's services.</summary>
+    private sealed class Services
+    {
+        public string? DataFolder;
+        public bool QuitRequested;
+        public Action<string>? UrlOpener;
     }
 }

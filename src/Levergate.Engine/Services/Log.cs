@@ -14,14 +14,15 @@ public interface ILogSink
 }
 
 /// <summary>
-/// The game's information and error log. Everything runs on the main thread, so the sink list is a
-/// plain array swapped on change; writing a line never allocates beyond the message itself.
+/// The game's information and error log, kept by the current session (so each test has its own).
+/// The sink list is a plain array swapped on change; writing a line never allocates beyond the
+/// message itself.
 /// </summary>
 public static class Log
 {
-    private static ILogSink[] _sinks = [ConsoleLogSink.Instance];
+    private static Channel State => Core.GameSession.Current.Get<Channel>();
 
-    public static int ErrorCount { get; private set; }
+    public static int ErrorCount => State.ErrorCount;
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -29,7 +30,7 @@ public static class Log
 
     public static void Error(string message)
     {
-        ErrorCount++;
+        State.ErrorCount++;
         Write(LogLevel.Error, message);
     }
 
@@ -38,19 +39,40 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        var sinks = _sinks;
+        var sinks = State.Sinks;
         for (var i = 0; i < sinks.Length; i++)
         {
             sinks[i].Write(level, message);
         }
     }
 
-    public static void AddSink(ILogSink sink) => _sinks = [.. _sinks, sink];
+    public static void AddSink(ILogSink sink)
+    {
+        var state = State;
+        lock (state)
+        {
+            state.Sinks = [.. state.Sinks, sink];
+        }
+    }
 
-    public static void RemoveSink(ILogSink sink) => _sinks = [.. _sinks.Where(s => s != sink)];
+    public static void RemoveSink(ILogSink sink)
+    {
+        var state = State;
+        lock (state)
+        {
+            state.Sinks = [.. state.Sinks.Where(s => s != sink)];
+        }
+    }
 
     /// <summary>Replaces every sink; used by the host at start-up and by tests that want a quiet console.</summary>
-    public static void SetSinks(params ILogSink[] sinks) => _sinks = [.. sinks];
+    public static void SetSinks(params ILogSink[] sinks) => State.Sinks = [.. sinks];
 
-    public static void ResetErrorCount() => ErrorCount = 0;
+    public static void ResetErrorCount() => State.ErrorCount = 0;
+
+    /// <summary>The session's sinks and error count.</summary>
+    private sealed class Channel
+    {
+        public ILogSink[] Sinks = [ConsoleLogSink.Instance];
+        public int ErrorCount;
+    }
 }

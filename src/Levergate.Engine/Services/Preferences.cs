@@ -9,7 +9,7 @@ public static class Preferences
 {
     public const string FileName = "preferences.txt";
 
-    private static Dictionary<string, int>? _values;
+    private static Store State => Core.GameSession.Current.Get<Store>();
 
     private static string FilePath => Path.Combine(AppServices.DataFolder, FileName);
 
@@ -37,9 +37,9 @@ public static class Preferences
     }
 
     /// <summary>Forgets what is in memory so the next read comes from the file (a new data folder, tests).</summary>
-    public static void Reload() => _values = null;
+    public static void Reload() => State.Values = null;
 
-    private static Dictionary<string, int> Values => _values ??= Read();
+    private static Dictionary<string, int> Values => State.Values ??= Read();
 
     private static Dictionary<string, int> Read()
     {
@@ -74,5 +74,11 @@ public static class Preferences
         var temp = path + ".tmp";
         File.WriteAllLines(temp, Values.Select(kv => kv.Key + "=" + kv.Value.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         File.Move(temp, path, overwrite: true);
+    }
+
+    /// <summary>The values read for the session's data folder.</summary>
+    private sealed class Store
+    {
+        public Dictionary<string, int>? Values;
     }
 }

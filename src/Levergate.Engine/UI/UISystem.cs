@@ -37,6 +37,8 @@ public sealed class UISystem
     private readonly List<UIElement> _raycastTargets = [];
     private readonly List<ICancelHandler> _cancelHandlers = [];
     private readonly List<(string Path, string Source)> _requestedClicks = [];
+    private readonly List<SceneObject> _modals = [];
+    private SceneObject? _modal;
     private UIButton? _focused;
     private UIButton? _hovered;
     private UIButton? _pressed;
@@ -84,6 +86,27 @@ public sealed class UISystem
     /// <summary>Whether the pointer is over UI that catches it (so the game should ignore a click there).</summary>
     public bool IsPointerOverUI { get; private set; }
 
+    /// <summary>
+    /// While set, the UI is laid out and drawn but takes no input: no clicks, pointer, focus moves,
+    /// Submit or Cancel (a panel waiting for the key to bind sets it).
+    /// </summary>
+    public bool Suspended { get; set; }
+
+    /// <summary>
+    /// Makes a panel modal until <see cref="PopModal"/>: while it is shown, only its own buttons can be
+    /// focused or clicked (what lies behind is still drawn). The last one pushed that is shown counts.
+    /// </summary>
+    public void PushModal(SceneObject panel)
+    {
+        _modals.Remove(panel);
+        _modals.Add(panel);
+    }
+
+    public void PopModal(SceneObject panel) => _modals.Remove(panel);
+
+    /// <summary>The modal panel in force at the last layout, if any.</summary>
+    public SceneObject? Modal => _modal;
+
     public void SetScreenSize(int width, int height)
     {
         ScreenWidth = Math.Max(1, width);
@@ -109,6 +132,18 @@ public sealed class UISystem
         _buttons.Clear();
         _raycastTargets.Clear();
         var canvas = new RectangleF(0f, 0f, CanvasSize.X, CanvasSize.Y);
+        _modal = null;
+        for (var i = _modals.Count - 1; i >= 0; i--)
+        {
+            if (_modals[i].IsDestroyed)
+            {
+                _modals.RemoveAt(i);
+            }
+            else if (_modal is null && _modals[i].ActiveInHierarchy)
+            {
+                _modal = _modals[i];
+            }
+        }
         WalkScene(_world.ActiveScene, canvas);
         WalkScene(_world.PersistentScene, canvas);
         if (!IsNavigable(_focused))
@@ -146,6 +181,12 @@ public sealed class UISystem
     internal void Update()
     {
         Layout();
+        if (Suspended)
+        {
+            _heldDirection = Vector2.Zero;
+            _pressed = null;
+            return;
+        }
         RunRequestedClicks();
         HandlePointer();
         HandleNavigation();
@@ -157,16 +198,18 @@ public sealed class UISystem
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
-            Walk(roots[i], canvas, 1f, true, true, null, default);
+            Walk(roots[i], canvas, 1f, true, true, null, default, _modal is null);
         }
     }
 
-    private void Walk(SceneObject obj, RectangleF parentRect, float alpha, bool interactable, bool blocksRaycasts, UIButton? button, UITurn turn)
+    /// <param name="usable">False outside the modal panel: drawn, but no button there can be used.</param>
+    private void Walk(SceneObject obj, RectangleF parentRect, float alpha, bool interactable, bool blocksRaycasts, UIButton? button, UITurn turn, bool usable)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed)
         {
             return;
         }
+        usable |= obj == _modal;
         var components = obj.Components;
         var rect = parentRect;
         UIButton? ownButton = null;
@@ -194,7 +237,10 @@ public sealed class UISystem
             button = ownButton;
             ownButton.InteractableInHierarchy = interactable;
             var element = new UIElement(ownButton, rect, alpha, interactable && ownButton.Interactable, blocksRaycasts, ownButton, turn);
-            _buttons.Add(element);
+            if (usable)
+            {
+                _buttons.Add(element);
+            }
         }
         for (var i = 0; i < components.Count; i++)
         {
@@ -207,7 +253,7 @@ public sealed class UISystem
             {
                 var element = new UIElement(graphic, rect, alpha, interactable, blocksRaycasts, button, turn);
                 _drawables.Add(element);
-                if (graphic.RaycastTarget && blocksRaycasts)
+                if (graphic.RaycastTarget && blocksRaycasts && usable)
                 {
                     _raycastTargets.Add(element);
                 }
@@ -216,7 +262,7 @@ public sealed class UISystem
             {
                 _drawables.Add(new UIElement(component, rect, alpha, interactable, blocksRaycasts, button, turn));
             }
-            else if (component == ownButton && blocksRaycasts)
+            else if (component == ownButton && blocksRaycasts && usable)
             {
                 // A button catches the pointer over its rectangle even without a graphic.
                 _raycastTargets.Add(new UIElement(ownButton, rect, alpha, interactable, blocksRaycasts, ownButton));
@@ -225,7 +271,7 @@ public sealed class UISystem
         var transform = obj.Transform;
         for (var i = 0; i < transform.ChildCount; i++)
         {
-            Walk(transform.GetChild(i).SceneObject, rect, alpha, interactable, blocksRaycasts, button, turn);
+            Walk(transform.GetChild(i).SceneObject, rect, alpha, interactable, blocksRaycasts, button, turn, usable);
         }
     }
 
@@ -319,6 +365,10 @@ public sealed class UISystem
                 _focused = hit;
             }
         }
+        if (_pressed is not null && (input.PointerHeld || input.PointerDown) && _pressed.GetComponent<UISlider>() is { } slider)
+        {
+            Drag(slider, _pressed, input.PointerPosition);
+        }
         if (input.PointerUp)
         {
             var pressed = _pressed;
@@ -356,14 +406,34 @@ public sealed class UISystem
         {
             _heldDirection = direction;
             _repeatCountdown = RepeatDelay;
-            MoveFocus(direction);
+            Navigate(direction);
             return;
         }
         _repeatCountdown -= Time.UnscaledDeltaTime;
         if (_repeatCountdown <= 0f)
         {
             _repeatCountdown += RepeatInterval;
-            MoveFocus(direction);
+            Navigate(direction);
+        }
+    }
+
+    /// <summary>Left and right change a focused slider; everything else moves the focus.</summary>
+    private void Navigate(Vector2 direction)
+    {
+        if (direction.Y == 0f && _focused?.GetComponent<UISlider>() is { IsActiveAndEnabled: true } slider && IsNavigable(_focused))
+        {
+            slider.Nudge((int)direction.X);
+            return;
+        }
+        MoveFocus(direction);
+    }
+
+    private void Drag(UISlider slider, UIButton button, Vector2 point)
+    {
+        var rect = slider.Track?.GetComponent<UIRect>()?.Rect ?? FindButton(button)?.Rect;
+        if (rect is { Width: > 0f } track)
+        {
+            slider.SetFromFraction((point.X - track.X) / track.Width);
         }
     }
 

@@ -18,7 +18,7 @@ namespace Levergate.Game.Enemies;
 /// </summary>
 public class EnemyManager : SceneSingleton<EnemyManager>, IPlayerRespawnListener
 {
-    public const int ONE_WAY_PLATFORMS_LAYER = 11;
+    public const int OneWayPlatformsLayer = 11;
 
     /// <summary>Seconds after a spawn before the enemies are listed again.</summary>
     public const float RelistDelay = 0.1f;
@@ -87,7 +87,7 @@ public class EnemyManager : SceneSingleton<EnemyManager>, IPlayerRespawnListener
         var p = Bridge.Transform.Position;
         FindObjectOfType<CameraController>()?.LookAtAndBack(new Vector2(p.X, p.Y), BridgeTurnTime);
         Tween.RotateAdd(Bridge, 90f, new TweenOptions { Time = BridgeTurnTime, Ease = EaseType.EaseInOutQuad });
-        Bridge.Layer = ONE_WAY_PLATFORMS_LAYER;
+        Bridge.Layer = OneWayPlatformsLayer;
     }
 
     /// <summary>Lists every hunted enemy in play again and shows every icon at full colour.</summary>

@@ -78,7 +78,7 @@ public class SelfDestruct : Component
         var position = Transform.Position;
         if (DestructionEffect is not null && Scene is { } scene)
         {
-            var effect = scene.Instantiate(DestructionEffect, position);
+            var effect = scene.Spawn(DestructionEffect, position);
             effect.Transform.Rotation = Transform.Rotation;
         }
         if (DestructFx is not null)

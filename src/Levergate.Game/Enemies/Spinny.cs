@@ -202,7 +202,7 @@ public class Spinny : Component, IPlayerRespawnListener
         holder?.SetActive(false);
         if (DestructionEffect is not null && Scene is not null)
         {
-            var effect = Scene.Instantiate(DestructionEffect, cutter.Transform.Position);
+            var effect = Scene.Spawn(DestructionEffect, cutter.Transform.Position);
             effect.Transform.Rotation = cutter.Transform.Rotation;
         }
         if (BangSoundFx is not null)
@@ -313,7 +313,7 @@ public class Spinny : Component, IPlayerRespawnListener
     {
         if (DestructionEffect is not null && Scene is not null)
         {
-            var effect = Scene.Instantiate(DestructionEffect, form.Transform.Position);
+            var effect = Scene.Spawn(DestructionEffect, form.Transform.Position);
             effect.Transform.Rotation = form.Transform.Rotation;
         }
         if (AfterDestructionMusic is not null)

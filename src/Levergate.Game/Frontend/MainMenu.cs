@@ -32,6 +32,9 @@ public class MainMenu : Component, ICancelHandler
 
     private static readonly string[] SlotLabelPaths = ["SlotButton1/Text", "SlotButton2/Text", "SlotButton3/Text"];
 
+    /// <summary>Beside each slot button in load mode, for a used slot: opens that slot's level list.</summary>
+    private static readonly string[] LevelsButtonPaths = ["LevelsButton1", "LevelsButton2", "LevelsButton3"];
+
     public string FirstLevel = "";
     public bool UseLoadingScreen;
     public SceneObject? MainButtons;
@@ -39,6 +42,9 @@ public class MainMenu : Component, ICancelHandler
     public SceneObject? OptionsButtons;
     public SceneObject? ExitConfirm;
     public SceneObject? OverwriteConfirm;
+
+    /// <summary>The levels of a slot, opened from the slot panel in load mode; optional.</summary>
+    public LevelSelect? LevelList;
     public bool SfxEnabled = true;
     public bool MusicEnabled = true;
     public Sprite? ToggleEnabled;
@@ -89,6 +95,7 @@ public class MainMenu : Component, ICancelHandler
         _inLoadMode = false;
         MainButtons?.SetActive(false);
         SlotButtons?.SetActive(true);
+        ShowLevelsButtons();
     }
 
     public void LoadGame()
@@ -97,6 +104,28 @@ public class MainMenu : Component, ICancelHandler
         _inLoadMode = true;
         MainButtons?.SetActive(false);
         SlotButtons?.SetActive(true);
+        ShowLevelsButtons();
+    }
+
+    /// <summary>Opens the level list of a used slot (depth 2, over the slot panel); an empty slot has none.</summary>
+    public void OpenLevels(int slotId)
+    {
+        var record = SaveSystem.getGameBySlotId(slotId);
+        if (record is null || LevelList is null)
+        {
+            return;
+        }
+        _menuDepth = 2;
+        SlotButtons?.SetActive(false);
+        LevelList.Show(record);
+    }
+
+    /// <summary>Starts a level chosen from a slot's list, with that slot in play, as a loaded game starts.</summary>
+    public void PlayLevel(Game record, string levelName)
+    {
+        Log.Info("Current game will be loaded from slot #" + record.SlotId);
+        Game.current = record;
+        StartLevel(levelName);
     }
 
     public void SlotSelected(int slotId)
@@ -146,6 +175,7 @@ public class MainMenu : Component, ICancelHandler
             case 2:
                 _menuDepth = 1;
                 OverwriteConfirm?.SetActive(false);
+                LevelList?.Hide();
                 SlotButtons?.SetActive(true);
                 break;
             case 1:
@@ -166,13 +196,22 @@ public class MainMenu : Component, ICancelHandler
         }
     }
 
-    /// <summary>While the options are shown the panel answers Cancel itself (it may be deep in a page of its own).</summary>
+    /// <summary>
+    /// Cancel goes back; on the main buttons it asks whether to quit, as the EXIT button does. While the
+    /// options are shown the panel answers Cancel itself (it may be deep in a page of its own).
+    /// </summary>
     public void OnCancel()
     {
-        if (!_showingOptions)
+        if (_showingOptions)
         {
-            Back();
+            return;
         }
+        if (_menuDepth == 0)
+        {
+            Exit(false);
+            return;
+        }
+        Back();
     }
 
     public override void Update()
@@ -181,6 +220,15 @@ public class MainMenu : Component, ICancelHandler
         if (_showingOptions && _options is { IsOpen: false })
         {
             Back();
+        }
+    }
+
+    private void ShowLevelsButtons()
+    {
+        for (var slot = 1; slot <= LevelsButtonPaths.Length; slot++)
+        {
+            var button = SlotButtons?.Find(LevelsButtonPaths[slot - 1]);
+            button?.SetActive(_inLoadMode && LevelList is not null && SaveSystem.getGameBySlotId(slot) is not null);
         }
     }
 

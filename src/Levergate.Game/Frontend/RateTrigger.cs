@@ -3,6 +3,7 @@ using Levergate.Engine.Physics;
 using Levergate.Engine.Services;
 using Levergate.Engine.UI;
 using Levergate.Kit.Characters;
+using Levergate.Kit.Managers;
 
 namespace Levergate.Game.Frontend;
 
@@ -12,6 +13,8 @@ namespace Levergate.Game.Frontend;
 /// The answer is kept in the "RateDismissed" preference and takes effect from the next level that
 /// starts: there the trigger switches itself off. Cancel (Escape, Backspace, gamepad B) closes a
 /// shown panel as its close button does.
+/// <para>While the invitation is up the level is paused under it and its buttons take the keyboard
+/// and gamepad focus; closing it lets the level go on.</para>
 /// </summary>
 public class RateTrigger : Component, ICancelHandler
 {
@@ -22,6 +25,9 @@ public class RateTrigger : Component, ICancelHandler
 
     /// <summary>The store's details page of the game, as the menu's rate button opens it.</summary>
     public string StorePageUrl = StorePage.DefaultDetailsPage;
+
+    private bool _pausedLevel;
+    private bool _resumeRequested;
 
     public static bool IsDismissed => Preferences.HasKey(RateDismissedKey) && Preferences.GetInt(RateDismissedKey) == 1;
 
@@ -37,9 +43,38 @@ public class RateTrigger : Component, ICancelHandler
     public override void OnTriggerEnter(Collider2D other)
     {
         var body = other.SceneObject;
-        if (body.CompareTag("Player") && body.GetComponent<PlayerCharacter>() is not null)
+        if (body.CompareTag("Player") && body.GetComponent<PlayerCharacter>() is not null && RatePanel is not null)
         {
-            RatePanel?.SetActive(true);
+            RatePanel.SetActive(true);
+            var game = GameManager.Instance;
+            if (!game.Paused)
+            {
+                game.Pause();
+                _pausedLevel = true;
+            }
+            // NOT NOW has the focus, so a press meant for the level does not open the store.
+            World.UI.Focus(RatePanel.GetComponentsInChildren<UIButton>().FirstOrDefault(b => b.Method == nameof(CloseRatePanel)));
+        }
+    }
+
+    // The level goes on at the end of the frame, so the press that closed the panel does not also jump.
+    public override void LateUpdate()
+    {
+        if (_resumeRequested)
+        {
+            _resumeRequested = false;
+            ResumeLevel();
+        }
+    }
+
+    public override void OnDisable() => ResumeLevel();
+
+    private void ResumeLevel()
+    {
+        if (_pausedLevel)
+        {
+            _pausedLevel = false;
+            GameManager.Instance.UnPause();
         }
     }
 
@@ -54,6 +89,7 @@ public class RateTrigger : Component, ICancelHandler
     {
         Preferences.SetInt(RateDismissedKey, 1);
         RatePanel?.SetActive(false);
+        _resumeRequested = _pausedLevel;
     }
 
     public void OnCancel()

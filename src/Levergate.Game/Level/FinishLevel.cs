@@ -6,6 +6,7 @@ using Levergate.Engine.Rendering;
 using Levergate.Engine.Services;
 using Levergate.Game.Player;
 using Levergate.Game.Progress;
+using Levergate.Game.Screens;
 using Levergate.Kit.Managers;
 
 namespace Levergate.Game.Level;
@@ -42,6 +43,11 @@ public class FinishLevel : ButtonActivated
     /// <summary>The level behind the door, which using the door unlocks.</summary>
     public int WorldId;
     public int LevelId;
+
+    /// <summary>The door that ends a world or the game: its card also invites the player to rate the game.</summary>
+    public bool InviteRating;
+
+    private int _runCoins;
 
     public override void Start()
     {
@@ -106,10 +112,23 @@ public class FinishLevel : ButtonActivated
         }
         game.UnlockLevel(WorldId, LevelId);
         var points = GameManager.Instance;
+        _runCoins = points.Points;
         game.StoreCollectedCoins(CurrentWorldId, CurrentLevelId, points.Points, LevelManager.Instance.GetTotalCoins());
         points.ResetPoints();
         SaveSystem.Save();
-        GoToNextLevel();
+        ShowCardThenGoToNextLevel();
+    }
+
+    /// <summary>
+    /// After the save has been written: the level-complete card with this run's coins, the best the
+    /// record now holds and the time, then <see cref="GoToNextLevel"/>.
+    /// </summary>
+    public void ShowCardThenGoToNextLevel()
+    {
+        var here = Progress.LevelName.For(CurrentWorldId, CurrentLevelId);
+        var best = Game.current is { } game && game.CoinSystemData.TryGetValue(here, out var record) ? record.collectedCoins : _runCoins;
+        var level = LevelManager.Instance;
+        LevelCompleteCard.Instance.Show(GUIManager.DisplayName(here), _runCoins, level.GetTotalCoins(), best, level.PlayTime, GoToNextLevel, InviteRating);
     }
 
     public virtual void GoToNextLevel()

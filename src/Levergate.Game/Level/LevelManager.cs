@@ -4,6 +4,7 @@ using Levergate.Engine.Core;
 using Levergate.Engine.Services;
 using Levergate.Game.Mechanisms;
 using Levergate.Game.Player;
+using Levergate.Game.Screens;
 using Levergate.Kit.Characters;
 using Levergate.Kit.Checkpoints;
 using Levergate.Kit.Managers;
@@ -25,6 +26,11 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
     public float OutroFadeDuration = 1.0f;
     public Bounds LevelBounds = new(Vector3.Zero, new Vector3(10, 10, 10));
     public bool UseLoadingScreen;
+
+    /// <summary>Of the two seconds between a death and the respawn: how long the death shows before the screen darkens, and how long it takes to go dark.</summary>
+    public const float DeathShownSeconds = 1.1f;
+    public const float DeathDimSeconds = 0.6f;
+    public const float RespawnBrightenSeconds = 0.5f;
 
     private PlayerCharacter? _player;
     private List<CheckPoint> _checkpoints = [];
@@ -53,6 +59,12 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
 
     public DateTime Started => _started;
 
+    /// <summary>A scene load has been asked for (quit to the menu, a level change); the level no longer pauses.</summary>
+    public bool IsLeaving { get; private set; }
+
+    /// <summary>Game seconds since the level opened; stands still while the game is paused.</summary>
+    public double PlayTime => World.Clock.SceneTime;
+
     public override void Awake()
     {
         base.Awake();
@@ -69,6 +81,10 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
             else
             {
                 GameManager.Instance.CurrentPlayer = _player;
+                if (_player.GetComponent<DeathPop>() is null)
+                {
+                    _player.SceneObject.AddComponent<DeathPop>();
+                }
             }
         }
         _coins = World.FindObjectsOfType<Coin>();
@@ -123,6 +139,7 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
         gui.SetLevelName(World.ActiveSceneName);
         gui.RefreshPoints();
         gui.FaderOn(false, IntroFadeDuration);
+        _ = PauseMenu.Instance;
 
         if (DebugSpawn is not null && _player is not null)
         {
@@ -142,11 +159,11 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
 
     public int GetTotalCoins() => _totalCoins;
 
-    public void CheckpointHitted(CheckPoint cp)
+    public void CheckpointHitted(CheckPoint checkpoint)
     {
         for (var i = _checkpoints.Count - 1; i >= 0; i--)
         {
-            if (_checkpoints[i] != cp)
+            if (_checkpoints[i] != checkpoint)
             {
                 continue;
             }
@@ -159,7 +176,7 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
                 _checkpoints[_currentCheckPointIndex].CheckPointLeft();
             }
             _currentCheckPointIndex = i;
-            cp.CheckPointReached();
+            checkpoint.CheckPointReached();
             return;
         }
     }
@@ -174,8 +191,24 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
 
     public void KillPlayer() => StartRoutine(KillPlayerCo());
 
+    /// <summary>
+    /// The pause panel's restart: the player is put back at the current checkpoint at once, and every
+    /// respawn listener resets, as after a death; the coins collected so far stay. Does nothing while
+    /// the player is dead (the respawn is on its way).
+    /// </summary>
+    public void RestartFromCheckpoint()
+    {
+        if (_player is null || _player.State.IsDead || _currentCheckPointIndex == -1)
+        {
+            return;
+        }
+        _checkpoints[_currentCheckPointIndex].SpawnPlayer(_player);
+        _started = DateTime.UtcNow;
+    }
+
     public void GotoLevel(string levelName)
     {
+        IsLeaving = true;
         GUIManager.Instance.FaderOn(true, OutroFadeDuration);
         StartRoutine(GotoLevelCo(levelName));
     }
@@ -187,7 +220,13 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
         {
             _cameraController.FollowsPlayer = false;
         }
-        yield return new WaitForSeconds(2f);
+        // The two seconds read as a death: the player's death shows, the screen darkens, and the level
+        // comes back bright at the checkpoint.
+        var diedAt = Time.GameTime;
+        yield return new WaitForSeconds(DeathShownSeconds);
+        GUIManager.Instance.FaderOn(true, DeathDimSeconds);
+        // Measured from the death, so the respawn comes exactly two seconds after it.
+        yield return new WaitForSeconds(2f - (float)(Time.GameTime - diedAt));
         if (_cameraController is not null)
         {
             _cameraController.FollowsPlayer = true;
@@ -198,6 +237,10 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
         }
         _started = DateTime.UtcNow;
         GameManager.Instance.SetPoints(_savedPoints);
+        if (!IsLeaving)
+        {
+            GUIManager.Instance.FaderOn(false, RespawnBrightenSeconds);
+        }
     }
 
     protected virtual IEnumerator GotoLevelCo(string levelName)

@@ -43,7 +43,7 @@ public class PickableKey : Component
         }
         if (Effect is not null && Scene is not null)
         {
-            var effect = Scene.Instantiate(Effect, Transform.Position);
+            var effect = Scene.Spawn(Effect, Transform.Position);
             effect.Transform.Rotation = Transform.Rotation;
         }
         if (PickFx is not null)

@@ -38,7 +38,7 @@ public class Destructable : LeverActivated
         yield return new WaitForSeconds(secsToDestruct);
         if (DestructionEffect is not null)
         {
-            var effect = Scene!.Instantiate(DestructionEffect, Transform.Position);
+            var effect = Scene!.Spawn(DestructionEffect, Transform.Position);
             effect.Transform.Rotation = Transform.Rotation;
         }
         // The object goes mid-shake; stop the shake so it is back in its place if it is ever shown again.

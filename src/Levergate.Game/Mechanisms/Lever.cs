@@ -28,7 +28,7 @@ public class Lever : ButtonActivated
     public AudioClip? ActivateFx;
 
     /// <summary>Angle an up lever's stick is stood at when the lever starts.</summary>
-    private readonly float _stickDegrees = 0f;
+    private const float UpDegrees = 0f;
 
     private readonly List<ILeverActivationListener> _listeners = [];
 
@@ -50,7 +50,7 @@ public class Lever : ButtonActivated
             return;
         }
         // A lever set down in the scene shows it, so its first press (which only raises it) is seen.
-        LeverStick.Transform.Rotation = IsActivated ? DownDegrees : _stickDegrees;
+        LeverStick.Transform.Rotation = IsActivated ? DownDegrees : UpDegrees;
     }
 
     /// <summary>Appends a listener; the level manager gives every lever every lever listener at level start.</summary>

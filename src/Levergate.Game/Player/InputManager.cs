@@ -38,7 +38,12 @@ public class InputManager : SceneSingleton<InputManager>
     public InputForcedMode ForcedMode = InputForcedMode.None;
 
     /// <summary>Kept across scene loads; a destroyed player counts as absent and the current one is taken again.</summary>
-    private static PlayerCharacter? _player;
+    /// <summary>The player found last, kept by the session.</summary>
+    private static PlayerCharacter? KnownPlayer
+    {
+        get => GameSession.Current.Get<Remembered>().Player;
+        set => GameSession.Current.Get<Remembered>().Player = value;
+    }
 
     private readonly Action<TouchButton> _leftPressed;
     private readonly Action<TouchButton> _rightPressed;
@@ -65,7 +70,7 @@ public class InputManager : SceneSingleton<InputManager>
     public bool IsMobile { get; set; }
 
     /// <summary>The player character the input goes to, or null.</summary>
-    public static PlayerCharacter? Player => IsPresent(_player) ? _player : null;
+    public static PlayerCharacter? Player => IsPresent(KnownPlayer) ? KnownPlayer : null;
 
     /// <summary>True when the game runs where touch controls make sense (--touch, or the preference set to 1).</summary>
     public static bool IsTouchDevice => HostSettings.TouchControls || Preferences.GetInt(TouchControlsPreference) == 1;
@@ -77,7 +82,7 @@ public class InputManager : SceneSingleton<InputManager>
         var game = GameManager.Instance;
         if (game.HasLivePlayer)
         {
-            _player = game.CurrentPlayer;
+            KnownPlayer = game.CurrentPlayer;
         }
         BindOnScreenMovement();
         if (!GUIManager.HasInstance)
@@ -107,13 +112,13 @@ public class InputManager : SceneSingleton<InputManager>
     public override void Update()
     {
         var game = GameManager.Instance;
-        if (!IsPresent(_player))
+        if (!IsPresent(KnownPlayer))
         {
             if (!game.HasLivePlayer)
             {
                 return;
             }
-            _player = game.CurrentPlayer;
+            KnownPlayer = game.CurrentPlayer;
         }
         var input = Input;
         if (input.GetButtonDown(GameActions.Pause))
@@ -136,7 +141,7 @@ public class InputManager : SceneSingleton<InputManager>
         }
 
         var jumpPressed = false;
-        if (!_player!.State.InFlyingZone)
+        if (!KnownPlayer!.State.InFlyingZone)
         {
             if (input.GetButtonDown(GameActions.Jump) || TouchControls.GetButton(TouchControlNames.JumpButton, TouchButtonEvent.Down))
             {
@@ -159,7 +164,7 @@ public class InputManager : SceneSingleton<InputManager>
         if (jumpReleased)
         {
             // Read again: the jump press may have moved the player out of a flying zone.
-            if (IsPresent(_player) && _player!.State.InFlyingZone)
+            if (IsPresent(KnownPlayer) && KnownPlayer!.State.InFlyingZone)
             {
                 JetpackStop();
             }
@@ -195,7 +200,7 @@ public class InputManager : SceneSingleton<InputManager>
 
         if (input.GetButtonDown(GameActions.Melee) || TouchControls.GetButton(TouchControlNames.MeleeButton, TouchButtonEvent.Down))
         {
-            if (IsPresent(_player) && _player!.Permissions.ShootAuthorized)
+            if (IsPresent(KnownPlayer) && KnownPlayer!.Permissions.ShootAuthorized)
             {
                 ShootOnce();
             }
@@ -324,11 +329,11 @@ public class InputManager : SceneSingleton<InputManager>
     public virtual void JumpPressedDown()
     {
         EventBus.Raise(JumpEvent);
-        if (!IsPresent(_player))
+        if (!IsPresent(KnownPlayer))
         {
             return;
         }
-        var player = _player!;
+        var player = KnownPlayer!;
         var state = player.State;
         // Decided before the action runs: an action that clears the mark must not also jump.
         var inZone = state.InButtonActivatedZone;
@@ -433,19 +438,27 @@ public class InputManager : SceneSingleton<InputManager>
         }
     }
 
-    /// <summary>Pauses a running game, resumes a paused one.</summary>
-    public virtual void Pause() => GameManager.Instance.Pause();
+    /// <summary>Opens the level's pause panel, or steps back out of it; without one, pauses or resumes the game.</summary>
+    public virtual void Pause()
+    {
+        if (Screens.PauseMenu.Current is { } menu)
+        {
+            menu.OnPausePressed();
+            return;
+        }
+        GameManager.Instance.Pause();
+    }
 
     /// <summary>Forgets the player kept across scenes (tests start from nothing).</summary>
-    public static void ForgetPlayer() => _player = null;
+    public static void ForgetPlayer() => KnownPlayer = null;
 
     private static bool IsPresent(PlayerCharacter? player) =>
-        player is not null && !player.IsDestroyed && !player.SceneObject.IsDestroyed;
+        player is not null && !player.IsDestroyed && !player.SceneObject.IsDestroyed && player.World == World.Current;
 
     private static bool CanControl(out PlayerCharacter player)
     {
-        player = _player!;
-        return IsPresent(_player) && GameManager.Instance.CanMove;
+        player = KnownPlayer!;
+        return IsPresent(KnownPlayer) && GameManager.Instance.CanMove;
     }
 
     private static void Aim(IShootingAbility shooting)
@@ -499,5 +512,10 @@ public class InputManager : SceneSingleton<InputManager>
             button.Released -= onRelease;
         }
         _arrowBindings.Clear();
+    }
+
+    private sealed class Remembered
+    {
+        public PlayerCharacter? Player;
     }
 }

@@ -18,10 +18,14 @@ public partial class Game
     public const int TotalLevels = 22;
 
     /// <summary>Levels per world in the order the coin records are seeded (worlds 1, 2, 3).</summary>
-    private static readonly int[] LevelsPerWorld = [7, 6, 6];
+    internal static readonly int[] LevelsPerWorld = [7, 6, 6];
 
     /// <summary>The record of the slot in play; null while no slot is chosen.</summary>
-    public static Game? current;
+    public static Game? current
+    {
+        get => SaveSystem.Slots.Current;
+        set => SaveSystem.Slots.Current = value;
+    }
 
     public int SlotId;
     public int LastUnlockedWorld;

@@ -20,13 +20,21 @@ public static class SaveSystem
     private const string TemporarySuffix = ".tmp";
 
     /// <summary>The records of all slots, in the order they were added.</summary>
-    public static List<Game> savedGames = [];
+    public static List<Game> savedGames
+    {
+        get => Slots.Saved;
+        set => Slots.Saved = value;
+    }
 
     /// <summary>Lets tests wrap the stream a save writes to, to make it fail halfway.</summary>
-    internal static Func<Stream, Stream>? WrapSaveStream;
+    internal static Func<Stream, Stream>? WrapSaveStream
+    {
+        get => Slots.WrapSaveStream;
+        set => Slots.WrapSaveStream = value;
+    }
 
     // The file whose last Load failed; the first Save after that keeps a copy of it.
-    private static string? _unreadableFile;
+    internal static SlotState Slots => Engine.Core.GameSession.Current.Get<SlotState>();
 
     public static string SaveFilePath => AppServices.DataFolder + "/" + FileName;
 
@@ -49,13 +57,13 @@ public static class SaveSystem
         }
         catch (Exception e) when (IsReadFailure(e))
         {
-            _unreadableFile = path;
+            Slots.UnreadableFile = path;
             throw new SaveFileException(path, $"Cannot read save file {path}: {DescribeReadFailure(e)}", e);
         }
         savedGames = games;
-        if (_unreadableFile == path)
+        if (Slots.UnreadableFile == path)
         {
-            _unreadableFile = null;
+            Slots.UnreadableFile = null;
         }
     }
 
@@ -138,7 +146,7 @@ public static class SaveSystem
     /// </summary>
     private static void KeepUnreadableCopy(string path)
     {
-        if (_unreadableFile != path)
+        if (Slots.UnreadableFile != path)
         {
             return;
         }
@@ -152,7 +160,7 @@ public static class SaveSystem
             File.Copy(path, copy);
             Log.Warning($"Kept a copy of the unreadable save file as {copy}");
         }
-        _unreadableFile = null;
+        Slots.UnreadableFile = null;
     }
 
     private static bool IsReadFailure(Exception e) =>
@@ -181,5 +189,14 @@ public static class SaveSystem
         {
             Log.Warning($"Could not remove the temporary save file {path}: {e.Message}");
         }
+    }
+
+    /// <summary>The session's slots: the records, the record in play, what was found unreadable.</summary>
+    internal sealed class SlotState
+    {
+        public List<Game> Saved = [];
+        public Game? Current;
+        public string? UnreadableFile;
+        public Func<Stream, Stream>? WrapSaveStream;
     }
 }

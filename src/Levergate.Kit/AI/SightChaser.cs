@@ -27,7 +27,7 @@ public sealed class SightChaser : Component
     private static readonly LayerMask Sight = LayerMask.Of(Layers.Player);
 
     // Shared by every chaser: the game runs on one thread and a look finishes before the next begins.
-    private static readonly List<RaycastHit2D> _wallHits = [];
+    private readonly List<RaycastHit2D> _wallHits = [];
 
     private EnemyCharacter? _character;
     private Vector2 _direction = new(-1, 0);

@@ -22,6 +22,15 @@ public sealed class Health : Component
 
     public override void Awake() => CurrentHealth = InitialHealth;
 
+    // Built at level start, so that the first defeat in play builds nothing.
+    public override void Start()
+    {
+        if (DeathEffect is not null)
+        {
+            Scene?.Prewarm(DeathEffect, 1);
+        }
+    }
+
     /// <summary>Switched on again (an enemy put back, a boss's form shown anew), the character starts from full health.</summary>
     public override void OnEnable()
     {
@@ -52,7 +61,7 @@ public sealed class Health : Component
         }
         if (DeathEffect is not null && Scene is not null)
         {
-            Scene.Instantiate(DeathEffect, Transform.Position);
+            Scene.Spawn(DeathEffect, Transform.Position);
         }
         var player = GetComponent<PlayerCharacter>();
         if (player is null)

@@ -2,8 +2,11 @@ using Levergate.Engine.Core;
 
 namespace Levergate.Kit.Effects;
 
-/// <summary>Removes its object once it has been alive for <see cref="Seconds"/> of game time (a one-off effect).</summary>
-public sealed class DestroyAfterSeconds : Component
+/// <summary>
+/// Ends its object once it has been alive for <see cref="Seconds"/> of game time (a one-off effect):
+/// an object made with <see cref="Scene.Spawn"/> is put away for its next use, any other destroyed.
+/// </summary>
+public sealed class DestroyAfterSeconds : Component, ISpawnReset
 {
     public float Seconds = 0.5f;
 
@@ -14,8 +17,21 @@ public sealed class DestroyAfterSeconds : Component
         _age += Time.DeltaTime;
         if (_age >= Seconds)
         {
-            World.Destroy(SceneObject);
+            if (Scene is { } scene)
+            {
+                scene.Despawn(SceneObject);
+            }
+            else
+            {
+                World.Destroy(SceneObject);
+            }
             Enabled = false;
         }
+    }
+
+    public void OnSpawn()
+    {
+        _age = 0f;
+        Enabled = true;
     }
 }

@@ -82,7 +82,7 @@ public sealed class NearbySound : Component
         CurrentVolume = 0f;
     }
 
-    private Vector3? ListenerPosition()
+    private static Vector3? ListenerPosition()
     {
         var game = GameManager.Instance;
         if (game.HasLivePlayer)

@@ -3,11 +3,13 @@ namespace Levergate.Kit.Events;
 /// <summary>
 /// The kit's event bus: named events, plain or carrying a float. Listeners subscribe by name and are
 /// called in the order they subscribed; raising an event nobody listens to costs a dictionary lookup.
+/// The channels are the session's.
 /// </summary>
 public static class EventBus
 {
-    private static readonly Dictionary<string, List<Action>> Named = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, List<Action<float>>> Floats = new(StringComparer.Ordinal);
+    private static Dictionary<string, List<Action>> Named => Engine.Core.GameSession.Current.Get<Channels>().Named;
+
+    private static Dictionary<string, List<Action<float>>> Floats => Engine.Core.GameSession.Current.Get<Channels>().Floats;
 
     public static void Subscribe(string name, Action listener) => ListFor(Named, name).Add(listener);
 
@@ -65,5 +67,11 @@ public static class EventBus
             table[name] = list;
         }
         return list;
+    }
+
+    private sealed class Channels
+    {
+        public readonly Dictionary<string, List<Action>> Named = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, List<Action<float>>> Floats = new(StringComparer.Ordinal);
     }
 }

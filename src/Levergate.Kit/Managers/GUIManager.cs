@@ -52,7 +52,7 @@ public sealed class GUIManager : SceneSingleton<GUIManager>
     private float _joystickAlpha;
     private float _arrowsAlpha;
     private float _buttonsAlpha;
-    private float _levelNameShownAt = -100f;
+    private double _levelNameShownAt = -100;
 
     private float _faderAlpha;
     private float _faderFrom;
@@ -66,6 +66,10 @@ public sealed class GUIManager : SceneSingleton<GUIManager>
 
     /// <summary>The level's coin total shown after the slash; the level sets it.</summary>
     public int TotalCoins { get; set; }
+
+    // Every count from 0 to the level's total, made once, so that taking a coin allocates nothing.
+    private string[] _pointsTexts = [];
+    private int _pointsTextsTotal = -1;
 
     /// <summary>0 = clear, 1 = black.</summary>
     public float FaderAlpha => _faderAlpha;
@@ -160,7 +164,7 @@ public sealed class GUIManager : SceneSingleton<GUIManager>
     public void SetLevelName(string name)
     {
         LevelName = name;
-        _levelNameShownAt = Time.UnscaledTime;
+        _levelNameShownAt = Time.UnscaledTimeAsDouble;
         if (LevelNameDisplay is not null)
         {
             LevelNameDisplay.Text = DisplayName(name);
@@ -228,7 +232,7 @@ public sealed class GUIManager : SceneSingleton<GUIManager>
         }
         if (LevelNameDisplay is not null)
         {
-            var shown = Time.UnscaledTime - _levelNameShownAt;
+            var shown = (float)(Time.UnscaledTimeAsDouble - _levelNameShownAt);
             var alpha = shown < LevelNameSeconds ? 1f : MathF.Max(0f, 1f - (shown - LevelNameSeconds));
             LevelNameDisplay.Color = LevelNameDisplay.Color.WithAlpha(alpha);
         }
@@ -287,11 +291,25 @@ public sealed class GUIManager : SceneSingleton<GUIManager>
 
     private void OnPointsChanged(int points)
     {
-        PointsText = points + "/" + TotalCoins;
+        PointsText = PointsTextFor(points);
         if (PointsDisplay is not null)
         {
             PointsDisplay.Text = PointsText;
         }
         Changed?.Invoke();
+    }
+
+    private string PointsTextFor(int points)
+    {
+        if (_pointsTextsTotal != TotalCoins)
+        {
+            _pointsTextsTotal = TotalCoins;
+            _pointsTexts = new string[Math.Clamp(TotalCoins + 1, 1, 10_000)];
+            for (var i = 0; i < _pointsTexts.Length; i++)
+            {
+                _pointsTexts[i] = i + "/" + TotalCoins;
+            }
+        }
+        return points >= 0 && points < _pointsTexts.Length ? _pointsTexts[points] : points + "/" + TotalCoins;
     }
 }

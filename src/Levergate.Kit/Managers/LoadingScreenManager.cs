@@ -11,7 +11,11 @@ public static class LoadingScreenManager
     public const string LoadingScreenSceneName = "LoadingScreen";
 
     /// <summary>The scene the loading screen is on its way to, or null.</summary>
-    public static string? SceneToLoad { get; private set; }
+    public static string? SceneToLoad
+    {
+        get => Engine.Core.GameSession.Current.Get<Pending>().Scene;
+        private set => Engine.Core.GameSession.Current.Get<Pending>().Scene = value;
+    }
 
     public static void LoadScene(string sceneName)
     {
@@ -25,5 +29,10 @@ public static class LoadingScreenManager
         var name = SceneToLoad;
         SceneToLoad = null;
         return name;
+    }
+
+    private sealed class Pending
+    {
+        public string? Scene;
     }
 }

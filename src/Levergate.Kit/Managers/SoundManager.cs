@@ -62,7 +62,7 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
     public const int InitialPoolSize = 8;
 
     private readonly List<AudioSource> _pool = [];
-    private readonly List<(AudioSource Source, float EndsAt)> _loops = [];
+    private readonly List<(AudioSource Source, double EndsAt)> _loops = [];
     private bool _sfxOn = true;
     private bool _musicOn = true;
     private int _sfxVolume = MaxVolume;
@@ -240,7 +240,7 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
         source.Volume = volume;
         source.Pan = PanFor(position);
         source.Play();
-        _loops.Add((source, Time.GameTime + maxLength));
+        _loops.Add((source, Time.GameTimeAsDouble + maxLength));
         return source;
     }
 
@@ -307,7 +307,7 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
                 pending.Play(MusicFadeSeconds);
             }
         }
-        var now = Time.GameTime;
+        var now = Time.GameTimeAsDouble;
         for (var i = _loops.Count - 1; i >= 0; i--)
         {
             var (source, endsAt) = _loops[i];

@@ -19,6 +19,17 @@ public sealed class Coin : Component, IPlayerRespawnListener
 
     public bool Collected { get; private set; }
 
+    /// <summary>Sparkles built at level start, enough for a row of coins taken in a run.</summary>
+    public const int SparklesAhead = 4;
+
+    public override void Start()
+    {
+        if (CollectEffect is not null)
+        {
+            Scene?.Prewarm(CollectEffect, SparklesAhead);
+        }
+    }
+
     public override void OnTriggerEnter(Collider2D other)
     {
         if (Collected || other.GetComponent<PlayerCharacter>() is not { State.IsDead: false })
@@ -27,9 +38,10 @@ public sealed class Coin : Component, IPlayerRespawnListener
         }
         Collected = true;
         GameManager.Instance.AddPoints(PointsToAdd);
+        SoundManager.Instance.PlaySound(PickFx, Transform.Position);
         if (CollectEffect is not null && Scene is not null)
         {
-            Scene.Instantiate(CollectEffect, Transform.Position);
+            Scene.Spawn(CollectEffect, Transform.Position);
         }
         SceneObject.SetActive(false);
     }

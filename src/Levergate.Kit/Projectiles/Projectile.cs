@@ -30,7 +30,7 @@ public sealed class Projectile : Component
             .Without(Layers.IgnoreRaycast).Without(Layers.UI);
 
     // One list for every shot: the game runs on one thread and a cast finishes before the next starts.
-    private static readonly List<RaycastHit2D> _hits = [];
+    private readonly List<RaycastHit2D> _hits = [];
 
     private float _age;
 

@@ -28,10 +28,13 @@ public static class RouteTable
         new("Level-3-4", "Level-3-5", (3, 5), 31, 20),
         new("Level-3-5", "Level-3-6", (3, 6), 30, 24),
         // The last door goes back to the menu; the last level stays the last unlocked one.
-        new("Level-3-6", "Level-0-0-Menu", (3, 6), 28, 20),
+        new("Level-3-6", "Level-0-0-Ending", (3, 6), 28, 20),
     ];
 
     public static TheoryData<string> Levels => [.. Cases.Select(c => c.Level)];
+
+    /// <summary>The levels of one world (0: the intro and the developer room).</summary>
+    public static TheoryData<string> InWorld(int world) => [.. Cases.Select(c => c.Level).Where(level => level.StartsWith($"Level-{world}-", StringComparison.Ordinal))];
 
     public static RouteCase For(string level) =>
         Cases.FirstOrDefault(c => c.Level == level) ?? throw new ArgumentException($"{level} has no row in the route table", nameof(level));

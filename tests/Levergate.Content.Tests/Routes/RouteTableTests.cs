@@ -2,12 +2,13 @@ using Xunit;
 
 namespace Levergate.Content.Tests;
 
-/// <summary>Every level's shipped route, played to its end: through the door into the next scene, with the record the door saved.</summary>
-public sealed class RouteTableTests
+/// <summary>
+/// Every level's shipped route, played to its end: through the door into the next scene, with the
+/// record the door saved. One class a world, so the worlds' routes play side by side.
+/// </summary>
+public static class RouteTableTests
 {
-    [Theory]
-    [MemberData(nameof(RouteTable.Levels), MemberType = typeof(RouteTable))]
-    public void TheRouteEndsThroughItsDoorInTheNextSceneWithTheRecordSaved(string level)
+    public static void PlayToTheNextScene(string level)
     {
         using var play = RoutePlay.Of(level).Run();
         var route = play.Route;
@@ -30,4 +31,32 @@ public sealed class RouteTableTests
         Assert.Equal(route.TotalCoins, coins.totalCoins);
         Assert.True(coins.collectedCoins >= route.FewestCoins, $"{coins.collectedCoins} coins of {coins.totalCoins}: {play.Report()}");
     }
+}
+
+public sealed class IntroRouteTests
+{
+    [Theory]
+    [MemberData(nameof(RouteTable.InWorld), 0, MemberType = typeof(RouteTable))]
+    public void TheRouteEndsThroughItsDoorInTheNextSceneWithTheRecordSaved(string level) => RouteTableTests.PlayToTheNextScene(level);
+}
+
+public sealed class WorldOneRouteTests
+{
+    [Theory]
+    [MemberData(nameof(RouteTable.InWorld), 1, MemberType = typeof(RouteTable))]
+    public void TheRouteEndsThroughItsDoorInTheNextSceneWithTheRecordSaved(string level) => RouteTableTests.PlayToTheNextScene(level);
+}
+
+public sealed class WorldTwoRouteTests
+{
+    [Theory]
+    [MemberData(nameof(RouteTable.InWorld), 2, MemberType = typeof(RouteTable))]
+    public void TheRouteEndsThroughItsDoorInTheNextSceneWithTheRecordSaved(string level) => RouteTableTests.PlayToTheNextScene(level);
+}
+
+public sealed class WorldThreeRouteTests
+{
+    [Theory]
+    [MemberData(nameof(RouteTable.InWorld), 3, MemberType = typeof(RouteTable))]
+    public void TheRouteEndsThroughItsDoorInTheNextSceneWithTheRecordSaved(string level) => RouteTableTests.PlayToTheNextScene(level);
 }

@@ -75,6 +75,38 @@ public sealed class ReferenceTests : IDisposable
         Assert.Equal("content/scenes/Test.yaml" + expected, error.Message);
     }
 
+    [Theory]
+    [InlineData("Target: Bridge/Left", ":5: A → AllTypes.Target: 'Bridge/Left' is ambiguous: 2 objects are named 'Left' at 'Bridge'; give them names of their own")]
+    [InlineData("Marker: Ear", ":5: A → AllTypes.Marker: 'Ear' is ambiguous: 2 objects are named 'Ear' at the scene's top; give them names of their own")]
+    public void A_reference_through_a_name_that_two_siblings_share_is_refused(string field, string expected)
+    {
+        var error = _content.LoadFails($$"""
+            scene: Test
+            objects:
+              - name: A
+                components:
+                  - AllTypes: { {{field}} }
+              - { name: Bridge, children: [ { name: Left }, { name: Left }, { name: Right } ] }
+              - { name: Ear, components: [ { Marker: { Id: 1 } } ] }
+              - { name: Ear, components: [ { Marker: { Id: 2 } } ] }
+            """);
+
+        Assert.Equal("content/scenes/Test.yaml" + expected, error.Message);
+    }
+
+    [Fact]
+    public void Siblings_may_share_a_name_that_no_reference_uses()
+    {
+        var scene = _content.Load("""
+            scene: Test
+            objects:
+              - { name: A, components: [ { AllTypes: { Target: Bridge/Right } } ] }
+              - { name: Bridge, children: [ { name: Left }, { name: Left }, { name: Right } ] }
+            """);
+
+        Assert.Same(scene.Find("Bridge/Right"), scene.Find("A")!.GetComponent<AllTypes>()!.Target);
+    }
+
     [Fact]
     public void The_built_scene_is_not_alive_until_the_world_makes_it_active()
     {

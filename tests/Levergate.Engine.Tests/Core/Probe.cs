@@ -2,10 +2,10 @@ using Levergate.Engine.Core;
 
 namespace Levergate.Engine.Tests.Core;
 
-/// <summary>A component that writes each callback it gets into a shared journal.</summary>
+/// <summary>A component that writes each callback it gets into the journal of the test's session.</summary>
 public class Probe : Component
 {
-    public static readonly List<string> Journal = [];
+    public static List<string> Journal => GameSession.Current.Get<List<string>>();
 
     public string Label = "";
 

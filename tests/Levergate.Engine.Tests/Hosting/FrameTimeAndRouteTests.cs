@@ -2,6 +2,7 @@ using Levergate.Engine.Core;
 using Levergate.Engine.Hosting;
 using Levergate.Engine.Input;
 using Levergate.Engine.Services;
+using Levergate.Engine.Tests.Input;
 using Xunit;
 
 namespace Levergate.Engine.Tests.Hosting;
@@ -22,7 +23,7 @@ public sealed class FrameTimeAndRouteTests
 
         Assert.Equal("frame,update_ms,draw_ms", lines[0]);
         Assert.Equal(5002, lines.Length);
-        Assert.Equal(Enumerable.Range(0, 5001).Select(i => i.ToString()), lines[1..].Select(line => line.Split(',')[0]));
+        Assert.Equal(Enumerable.Range(0, 5001).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)), lines[1..].Select(line => line.Split(',')[0]));
         Assert.All(lines[1..], line =>
         {
             var fields = line.Split(',');

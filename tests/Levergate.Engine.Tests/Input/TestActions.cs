@@ -10,9 +10,10 @@ internal static class TestActions
     public const string Dash = "Dash";
 
     [ModuleInitializer]
-    internal static void Register()
+    internal static void RegisterForEverySession() => InputActionRegistry.SessionDefaults = Register;
+
+    private static void Register(InputActionRegistry actions)
     {
-        var actions = InputActionRegistry.Default;
         actions.Button(InputNames.Left, "LEFT", [Key.Left], [PadButton.DPadLeft], InputActionGroups.PlayAndMenu);
         actions.Button(InputNames.Right, "RIGHT", [Key.Right], [PadButton.DPadRight], InputActionGroups.PlayAndMenu);
         actions.Button(InputNames.Up, "UP", [Key.Up], [PadButton.DPadUp], InputActionGroups.PlayAndMenu);

@@ -44,7 +44,7 @@ public sealed class EnemyManagerTests
         _level.StepSeconds(1.6f);
 
         Assert.True(_manager.HuntCompleted);
-        Assert.Equal(EnemyManager.ONE_WAY_PLATFORMS_LAYER, _bridge.Layer);
+        Assert.Equal(EnemyManager.OneWayPlatformsLayer, _bridge.Layer);
         Assert.Equal(90f, _bridge.Transform.Rotation, 2);
         Assert.Equal("..", Icons());
     }
@@ -121,7 +121,7 @@ public sealed class EnemyManagerTests
         _level.StepSeconds(2f);
 
         Assert.Equal(90f, _bridge.Transform.Rotation, 2);
-        Assert.Equal(EnemyManager.ONE_WAY_PLATFORMS_LAYER, _bridge.Layer);
+        Assert.Equal(EnemyManager.OneWayPlatformsLayer, _bridge.Layer);
         Assert.Empty(logged.Errors);
     }
 

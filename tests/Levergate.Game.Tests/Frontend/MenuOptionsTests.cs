@@ -46,9 +46,15 @@ public sealed class MenuOptionsTests
         Assert.Equal(0, Stored("SfxEnabled"));
         Assert.True(SoundManager.Instance.MusicOn);
 
-        menu.Host.Input.SetAxis(InputNames.Vertical, -1);
-        menu.Host.Step(1);
-        menu.Host.Input.SetAxis(InputNames.Vertical, 0);
+        // Down past the effects volume to the music switch.
+        for (var i = 0; i < 2; i++)
+        {
+            menu.Host.Input.SetAxis(InputNames.Vertical, -1);
+            menu.Host.Step(1);
+            menu.Host.Input.SetAxis(InputNames.Vertical, 0);
+            menu.Host.Step(1);
+        }
+        Assert.Same(menu.Button("OptionsButtons/MusicButton"), menu.Host.UI.Focused);
         menu.Press(InputNames.Submit);
         Assert.False(menu.SwitchShowsOn(Music));
         Assert.False(SoundManager.Instance.MusicOn);

@@ -3,6 +3,7 @@ using Levergate.Engine.Input;
 using Levergate.Engine.Services;
 using Levergate.Game.Controls;
 using Levergate.Kit.Characters;
+using Levergate.Kit.Managers;
 using Xunit;
 
 namespace Levergate.Game.Tests.Frontend;
@@ -82,19 +83,27 @@ public sealed class RateTriggerTests
     }
 
     [Fact]
-    public void JumpingWhileTheInvitationIsUpPressesNoneOfItsButtons()
+    public void WhileTheInvitationIsUpTheLevelWaitsAndTheKeyboardAnswersItWithNotNowFirst()
     {
         using var game = new MenuFixture();
         OpenDeveloperLevel(game);
         var panel = Find(game, "RatePanel");
         Walk(game, 1, () => panel.ActiveSelf);
+        var player = game.Host.World.FindObjectOfType<PlayerCharacter>()!;
+        var at = player.Transform.Position;
 
         game.Press(GameActions.Jump);
-        game.Press(InputNames.Submit);
-
+        game.Host.Step(30);
         Assert.True(panel.ActiveSelf);
+        Assert.True(GameManager.Instance.Paused);
+        Assert.Equal(at, player.Transform.Position);
+        Assert.Equal("CloseButton", game.Host.UI.Focused!.SceneObject.Name);
+
+        game.Press(InputNames.Submit);
+        Assert.False(panel.ActiveSelf);
+        Assert.False(GameManager.Instance.Paused);
         Assert.Empty(game.OpenedUrls);
         Preferences.Reload();
-        Assert.False(Preferences.HasKey("RateDismissed"));
+        Assert.Equal(1, Preferences.GetInt("RateDismissed"));
     }
 }

@@ -187,6 +187,36 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_new_track_fades_in_while_the_old_one_fades_out()
+    {
+        var music = LevelMusic(Tune);
+        Render(0.5f);
+        var other = _world.ActiveScene.CreateObject("Other").AddComponent<AudioSource>();
+        other.Clip = OtherTune;
+
+        Manager.PlayBackgroundMusic(other);
+        Render(0.1f);
+        Assert.Equal(2, _world.Audio.Mixer.VoiceCount); // both heard while they cross
+        Render(SoundManager.MusicFadeSeconds);
+
+        Assert.Equal(1, _world.Audio.Mixer.VoiceCount);
+        Assert.False(music.Source!.IsPlaying);
+        Assert.True(other.IsPlaying);
+    }
+
+    [Fact]
+    public void An_effect_is_panned_by_its_place_relative_to_the_camera()
+    {
+        var camera = _world.ActiveScene.CreateObject("Camera", position: new System.Numerics.Vector3(10, 0, 0)).AddComponent<Levergate.Engine.Rendering.Camera2D>();
+        var halfWidth = camera.OrthographicSize * camera.Aspect;
+
+        Assert.Equal(0f, Manager.PanFor(new Vector3(10, 3, 0)), 3);
+        Assert.Equal(SoundManager.MaxPan / 2, Manager.PanFor(new Vector3(10 + (halfWidth / 2), 0, 0)), 3);
+        Assert.Equal(-SoundManager.MaxPan, Manager.PanFor(new Vector3(10 - (3 * halfWidth), 0, 0)), 3);
+        Assert.Equal(-SoundManager.MaxPan, Manager.PlaySound(Blip, new Vector3(-50, 0, 0))!.Pan, 3);
+    }
+
+    [Fact]
     public void With_music_off_from_the_start_no_track_ever_starts()
     {
         Manager.MusicOn = false;

@@ -2,6 +2,7 @@ using Levergate.Engine.Core;
 using Levergate.Engine.Rendering;
 using Levergate.Game.Level;
 using Levergate.Game.Progress;
+using Levergate.Game.Screens;
 using Levergate.Game.Tests.Player;
 using Levergate.Game.Tests.Progress;
 using Levergate.Kit.Managers;
@@ -37,6 +38,12 @@ public sealed class FinishLevelTests : IDisposable
         Assert.Equal((1, 2, 2), (Game.current.LastUnlockedWorld, Game.current.LastUnlockedLevel, Game.current.UnlockedLevels));
         Assert.Equal(new Game.LevelCoins("Level-1-1", 2, 3), Game.current.CoinSystemData["Level-1-1"]);
         Assert.Equal(0, GameManager.Instance.Points);
+        // The card is up over the saved level; passing it loads the next one.
+        Assert.True(LevelCompleteCard.Instance.IsShown);
+        Assert.True(File.Exists(SaveSystem.SaveFilePath));
+        Assert.Empty(_level.Provider.Built);
+        LevelCompleteCard.Instance.Continue();
+        _level.Step(1);
         Assert.Equal(["Level-1-2"], _level.Provider.Built);
         SaveSystem.savedGames = [];
         SaveSystem.Load();

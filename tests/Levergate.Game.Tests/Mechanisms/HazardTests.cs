@@ -47,10 +47,11 @@ public sealed class HazardTests
         Assert.Equal(Start + (axis * move * 0.5f), hazard.Transform.Position, Close);
         Level.StepSeconds(1f);
         Assert.Equal(Start + (axis * move), hazard.Transform.Position, Close);
-        Level.StepSeconds(4.5f);
+        Level.StepSeconds(4.4f);
         Assert.Equal(Start + (axis * move * 3), hazard.Transform.Position, Close);
+        // The last wait ends at 6 s.
         Assert.False(Completed(hazard));
-        Level.StepSeconds(0.6f);
+        Level.StepSeconds(0.7f);
 
         Assert.True(Completed(hazard));
         Level.StepSeconds(3f);

@@ -24,6 +24,10 @@ internal static class ReferenceResolver
                 var where = pending.Scope is null ? "in the scene" : $"under '{pending.Scope.Name}' or in the scene";
                 throw new ContentException(pending.File, pending.Line, $"{pending.Label}: no object at '{pending.Path}' {where}");
             }
+            if (AmbiguousStep(pending, scene) is { } ambiguity)
+            {
+                throw new ContentException(pending.File, pending.Line, $"{pending.Label}: '{pending.Path}' is ambiguous: {ambiguity}; give them names of their own");
+            }
             pending.Assign(Convert(target, pending));
         }
         context.PendingReferences.Clear();
@@ -44,6 +48,42 @@ internal static class ReferenceResolver
             }
         }
         return scene?.Find(pending.Path);
+    }
+
+    /// <summary>
+    /// A path takes the first object of a name, so a step whose name two siblings share would pick one
+    /// silently: says which step, or null when every step is unique.
+    /// </summary>
+    private static string? AmbiguousStep(PendingReference pending, Scene? scene)
+    {
+        if (pending.Path == ".")
+        {
+            return null;
+        }
+        if (pending.Scope is { } scope && scope.Find(pending.Path) is not null)
+        {
+            return AmbiguousStep(scope.Transform.Children.Select(child => child.SceneObject), pending.Path, scope.Name);
+        }
+        return scene is null ? null : AmbiguousStep(scene.Roots, pending.Path, "the scene's top");
+    }
+
+    private static string? AmbiguousStep(IEnumerable<SceneObject> level, string path, string where)
+    {
+        foreach (var step in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var named = level.Where(o => o.Name == step).ToList();
+            if (named.Count > 1)
+            {
+                return $"{named.Count} objects are named '{step}' at {where}";
+            }
+            if (named.Count == 0)
+            {
+                return null;
+            }
+            level = named[0].Transform.Children.Select(child => child.SceneObject);
+            where = $"'{named[0].Name}'";
+        }
+        return null;
     }
 
     private static object Convert(SceneObject target, PendingReference pending)

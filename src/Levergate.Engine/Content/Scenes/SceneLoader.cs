@@ -19,9 +19,9 @@ public sealed class SceneLoader
     /// Called for every scene with a tile map, after its objects are built and before references are
     /// resolved: physics and rendering add their tile-map components here. The grid is also in
     /// <c>scene.Extras[typeof(TileGrid)]</c>, and the store the scene loads from in
-    /// <c>scene.Extras[typeof(ResourceStore)]</c>.
+    /// <c>scene.Extras[typeof(ResourceStore)]</c>. The list is the session's.
     /// </summary>
-    public static List<Action<Scene, TileGrid>> TileMapBuilders { get; } = [];
+    public static List<Action<Scene, TileGrid>> TileMapBuilders => Core.GameSession.Current.Get<Builders>().List;
 
     public ResourceStore Store { get; }
 
@@ -128,5 +128,10 @@ public sealed class SceneLoader
                 throw new ContentException(file, line, $"tilemap: {ex.Message}");
             }
         }
+    }
+
+    private sealed class Builders
+    {
+        public readonly List<Action<Scene, TileGrid>> List = [];
     }
 }

@@ -279,7 +279,7 @@ internal sealed class ValueReader
         return new Bounds(center.Value, size.Value);
     }
 
-    private object ReadTemplate(YamlNode node, BindSite site)
+    private Prefab ReadTemplate(YamlNode node, BindSite site)
     {
         var name = YamlText.ScalarText(node) ?? throw site.Error(node, $"expected a prefab name, got {YamlText.Describe(node)}");
         return _context.Store.FindPrefab(name, out var error) ?? throw site.Error(node, error!);

@@ -12,7 +12,7 @@ namespace Levergate.Engine.Rendering;
 /// and a burst into a full pool throws out only what fits, so nothing is allocated while it runs.
 /// Particles live in the world, not on the object: moving the emitter leaves them where they are.
 /// </summary>
-public sealed class ParticleEmitter : WorldRenderer
+public sealed class ParticleEmitter : WorldRenderer, ISpawnReset
 {
     private Particle[] _particles = [];
     private int _count;
@@ -94,6 +94,13 @@ public sealed class ParticleEmitter : WorldRenderer
     public float SizeAt(float life) => StartSize + ((EndSize - StartSize) * life);
 
     public override void Awake() => EnsurePool();
+
+    /// <summary>A one-off effect used again starts with no particles left from its last use.</summary>
+    public void OnSpawn()
+    {
+        _count = 0;
+        _streamDebt = 0f;
+    }
 
     public override void OnEnable()
     {

@@ -22,7 +22,7 @@ public static class TilemapRendering
     /// Kinds another tile-map builder turns into objects (spikes, say): their cells draw a frame of their
     /// name if the tile set has one, and are not reported when it does not.
     /// </summary>
-    public static HashSet<string> KindsDrawnElsewhere { get; } = new(StringComparer.Ordinal);
+    public static HashSet<string> KindsDrawnElsewhere => Core.GameSession.Current.Get<Registry>().Kinds;
 
     /// <summary>Adds the builder to <see cref="SceneLoader.TileMapBuilders"/>; calling it again does nothing.</summary>
     public static void Register()
@@ -162,5 +162,11 @@ public static class TilemapRendering
             }
         }
         return null;
+    }
+
+    /// <summary>The session's kinds drawn by something else.</summary>
+    private sealed class Registry
+    {
+        public readonly HashSet<string> Kinds = new(StringComparer.Ordinal);
     }
 }

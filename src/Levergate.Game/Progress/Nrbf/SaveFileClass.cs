@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection.Metadata;
 using System.Text;
 
@@ -31,8 +32,9 @@ internal sealed class SaveFileClassifier
     // Names already found allowed, by library, so later files skip the shape work. The full name
     // spells out generic arguments with their libraries, so with the library it is the whole
     // identity. Only allowed names are kept (a broken file cannot grow this), and only a few.
-    private static readonly Dictionary<string, SaveFileClass> KnownBase = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, SaveFileClass> KnownGame = new(StringComparer.Ordinal);
+    // Shared by every reader, on any thread (tests read saves side by side).
+    private static readonly ConcurrentDictionary<string, SaveFileClass> KnownBase = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, SaveFileClass> KnownGame = new(StringComparer.Ordinal);
 
     // A stream repeats one name object for every record of a class, so one lookup per name suffices.
     private readonly Dictionary<TypeName, SaveFileClass> _seen = new(ReferenceEqualityComparer.Instance);
