@@ -21,17 +21,21 @@ shot() { # LEVEL FRAMES OUT
         --input-script "content/routes/$1.route" --screenshot "$3" >/dev/null 2>&1
 }
 
+jobs=()
 for level in "${levels[@]}"; do
     # The route's last time stamp is its length.
     length=$(grep -Eo '^[0-9]+(\.[0-9]+)?' "content/routes/$level.route" | tail -1)
     for part in 1 2 3; do
-        frames=$(python3 -c "print(max(60, int($length * 60 * $part / 4)))")
-        shot "$level" "$frames" "$work/$level-$part.png" &
+        jobs+=("$level $(python3 -c "print(max(60, int($length * 60 * $part / 4)))") $part")
     done
-    wait
+done
+export work
+export -f shot
+# Several windows at once: each runs its route in real time.
+printf '%s\n' "${jobs[@]}" | xargs -P "${PARALLEL:-10}" -L 1 bash -c 'shot "$0" "$1" "$work/$0-$2.png"'
+for level in "${levels[@]}"; do
     montage -label "$level" "$work/$level-1.png" "$work/$level-2.png" "$work/$level-3.png" \
         -tile 3x1 -geometry 480x270+2+2 -pointsize 18 "$work/row-$level.png"
-    echo "$level: $length s"
 done
 montage "$work"/row-*.png -tile 1x -geometry +0+0 -background '#1a1c2c' docs/contact-sheet.png
 echo docs/contact-sheet.png
