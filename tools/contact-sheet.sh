@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Plays every level's route in the real window under Xvfb and takes three pictures along it (a
-# quarter, half and three quarters of the way), then lays them out as docs/contact-sheet.png: one
+# fifth, two fifths and three fifths of the way), then lays them out as docs/contact-sheet.png: one
 # row per level, its name on the left. Usage: tools/contact-sheet.sh [LEVEL...]  (no names: all)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -26,7 +26,7 @@ for level in "${levels[@]}"; do
     # The route's last time stamp is its length.
     length=$(grep -Eo '^[0-9]+(\.[0-9]+)?' "content/routes/$level.route" | tail -1)
     for part in 1 2 3; do
-        jobs+=("$level $(python3 -c "print(max(60, int($length * 60 * $part / 4)))") $part")
+        jobs+=("$level $(python3 -c "print(max(60, int($length * 60 * $part / 5)))") $part")
     done
 done
 export work
@@ -37,5 +37,7 @@ for level in "${levels[@]}"; do
     montage -label "$level" "$work/$level-1.png" "$work/$level-2.png" "$work/$level-3.png" \
         -tile 3x1 -geometry 480x270+2+2 -pointsize 18 "$work/row-$level.png"
 done
-montage "$work"/row-*.png -tile 1x -geometry +0+0 -background '#1a1c2c' docs/contact-sheet.png
+montage "$work"/row-*.png -tile 1x -geometry +0+0 -background '#1a1c2c' "$work/sheet.png"
+# 256 colours keep the pixel art and make the file a tenth of the size.
+convert "$work/sheet.png" -dither None -colors 256 PNG8:docs/contact-sheet.png
 echo docs/contact-sheet.png

@@ -210,7 +210,7 @@ def ember():
     write("ember_lava_clouds", "Ember depths, lava caves: smoke drifting.", L, clouds(40, 3, "6", "2", 4))
     mid = hanging(empty(72), lambda x: 10 + abs(wave(x, [(4, 9), (9, 4)], 4)), "5", "n")
     write("ember_lava_mid", "Ember depths, lava caves: stalactites and stalagmites.", L,
-          silhouette(mid, lambda x: 40 + wave(x, [(3, 5), (7, 4)], 5), "n", "r", "o"))
+          silhouette(mid, lambda x: 40 + wave(x, [(3, 5), (7, 4)], 5), "n", "3", "2"))
     near = silhouette(empty(72), lambda x: 50 - abs(wave(x, [(2, 6), (5, 5)], 6)) * 0.7, "7", "3", "4")
     write("ember_lava_near", "Ember depths, lava caves: near rocks, their tops lit by the lava.", L, near)
     # Crystal caves: a blue vault, cold mist, crystals glowing among the rocks.
