@@ -26,12 +26,20 @@ mkdir -p "$dist"
 echo "== icons"
 dotnet run --project src/Levergate.Desktop -c Release -v quiet -- --write-icons "$work/icons" >/dev/null
 
+# The licences of what the archive carries: ours beside the .NET runtime's own notices.
+dotnet_root="$(dirname "$(readlink -f "$(command -v dotnet)")")"
+mkdir -p "$work/licenses"
+cp tools/package/NOTICES.txt "$work/licenses/"
+cp "$dotnet_root/LICENSE.txt" "$work/licenses/dotnet-LICENSE.txt" 2>/dev/null || true
+cp "$dotnet_root/ThirdPartyNotices.txt" "$work/licenses/dotnet-ThirdPartyNotices.txt" 2>/dev/null || true
+
 publish() { # rid folder [extra msbuild properties]
     local rid="$1" folder="$2"
     shift 2
     dotnet publish src/Levergate.Desktop -c Release -r "$rid" --self-contained true --nologo -v quiet \
         -p:PublishTrimmed=false -p:PublishSingleFile=false \
         -o "$folder" "$@"
+    cp -r "$work/licenses" "$folder/licenses"
     # The program keeps its assembly's name inside; only the file the player starts is renamed.
     if [ -e "$folder/Levergate.Desktop.exe" ]; then
         mv "$folder/Levergate.Desktop.exe" "$folder/Levergate.exe"

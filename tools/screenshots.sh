@@ -52,6 +52,9 @@ if want controls-panel; then
 0.8 click OptionsButtons/ControlsButton
 1.2 click ControlsPanel/Frame/Rows/Row-Dash"
 fi
+# The same options panel opened from the pause menu of the intro level.
+want pause-options && shot pause-options Level-0-1 120 fresh "1.0 tap Pause
+1.3 click PauseMenu/PausePanel/OptionsButton"
 want menu-exit && shot menu-exit Level-0-0-Menu 90 fresh "0.5 click MainButtons/ExitButton"
 # The developer room: walking into the rating zone brings up the invitation.
 want rate-invitation && shot rate-invitation Level-0-2 150 fresh "0.3 axis Horizontal 1

@@ -9,8 +9,9 @@ namespace Levergate.Benchmarks;
 using Game = Levergate.Game.Progress.Game;
 
 /// <summary>
-/// Writing and reading three full save slots, against the legacy formatter on the same objects.
-/// Both sides work in memory so file I/O does not blur the comparison.
+/// Writing and reading three full save slots, against the legacy formatter on the same objects:
+/// each apart, and a save followed by a load of what was written, which is what a door and the next
+/// menu cost together. Both sides work in memory so file I/O does not blur the comparison.
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -54,6 +55,24 @@ public class SaveFileBenchmarks : IDisposable
         _output.SetLength(0);
         _formatter.Serialize(_output, _games);
         return _output.Length;
+    }
+
+    [Benchmark, BenchmarkCategory("SaveAndLoad")]
+    public int SaveAndLoad_Ours()
+    {
+        _output.SetLength(0);
+        SaveFileWriter.Write(_output, _games);
+        _output.Position = 0;
+        return SaveFileReader.Read(_output).Count;
+    }
+
+    [Benchmark(Baseline = true), BenchmarkCategory("SaveAndLoad")]
+    public int SaveAndLoad_BinaryFormatter()
+    {
+        _output.SetLength(0);
+        _formatter.Serialize(_output, _games);
+        _output.Position = 0;
+        return ((List<Game>)_formatter.Deserialize(_output)).Count;
     }
 
     [Benchmark, BenchmarkCategory("Load")]

@@ -11,6 +11,7 @@ namespace Levergate.Desktop;
 internal sealed class RaylibDisplay : IDisplay
 {
     private readonly List<DisplaySize> _sizes;
+    private DisplaySize _windowSize;
 
     private RaylibDisplay(List<DisplaySize> sizes, DisplaySize windowSize)
     {
@@ -23,7 +24,12 @@ internal sealed class RaylibDisplay : IDisplay
 
     public bool VSync { get; private set; }
 
-    public DisplaySize WindowSize { get; private set; }
+    /// <summary>The window's size now (it may have been dragged), or the one it goes back to from full screen.</summary>
+    public DisplaySize WindowSize
+    {
+        get => IsFullscreen ? _windowSize : new DisplaySize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        private set => _windowSize = value;
+    }
 
     public IReadOnlyList<DisplaySize> WindowSizes => _sizes;
 
@@ -71,7 +77,7 @@ internal sealed class RaylibDisplay : IDisplay
             {
                 Raylib.ToggleBorderlessWindowed();
                 // Back to the size chosen, even if it was changed while the screen was full.
-                Raylib.SetWindowSize(WindowSize.Width, WindowSize.Height);
+                Raylib.SetWindowSize(_windowSize.Width, _windowSize.Height);
             }
             else
             {

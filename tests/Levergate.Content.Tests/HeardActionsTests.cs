@@ -65,8 +65,9 @@ public sealed class HeardActionsTests(ITestOutputHelper output) : IDisposable
         Frames(2);
         _host.Input.SetAxis(InputNames.Vertical, 0);
         Frames(5);
-        Tap(InputNames.Cancel);
+        // LOAD GAME, then back out of the slots (Cancel on the main buttons would ask to quit).
         Tap(InputNames.Submit);
+        Tap(InputNames.Cancel);
 
         output.WriteLine(string.Join(", ", Heard.Select(p => $"{p.Key}={p.Value}")));
         Assert.All(MenuSounds, clip => Assert.True(Heard.ContainsKey(clip), $"{clip} was not heard"));
@@ -91,6 +92,7 @@ public sealed class HeardActionsTests(ITestOutputHelper output) : IDisposable
         player.Permissions.ShootAuthorized = true;
         player.GetComponent<CharacterShoot>()!.ShootOnce();
         Frames(10);
+        player.Permissions.MeleeAttackAuthorized = true; // Level-1-1 comes before the sword
         player.GetComponent<CharacterMelee>()!.Attack();
         Frames(30);
         player.TakeDamage(1, null);
@@ -129,6 +131,32 @@ public sealed class HeardActionsTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void With_the_sounds_prepared_as_the_game_starts_no_frame_of_a_route_makes_one()
+    {
+        using var play = RoutePlay.Of("Level-1-7");
+        var preparing = GameBootstrap.PrepareSounds(play.Host.World);
+        // Waited for here, on the test's own thread, so the route then plays as a warm game would.
+        Assert.True(SpinWait.SpinUntil(() => preparing.IsCompleted, TimeSpan.FromSeconds(60)), "the sounds took over a minute to make");
+        var atLoad = play.Host.World.Audio.MadeWhenAsked;
+
+        play.Run();
+
+        Assert.True(play.Host.World.Audio.PlayCounts.ContainsKey("Music/pursuit"), "the chase's music should have started on the way");
+        Assert.Equal(atLoad, play.Host.World.Audio.MadeWhenAsked);
+    }
+
+    [Fact]
+    public void Without_them_prepared_the_route_makes_its_music_as_it_goes()
+    {
+        using var play = RoutePlay.Of("Level-1-7");
+        var atLoad = play.Host.World.Audio.MadeWhenAsked;
+
+        play.Run();
+
+        Assert.True(play.Host.World.Audio.MadeWhenAsked >= atLoad + 2, "the level's theme and the chase's are made when they start");
+    }
+
+    [Fact]
     public void A_whole_route_mixed_as_the_speakers_would_get_it_never_passes_0_dBFS()
     {
         using var play = RoutePlay.Of("Level-3-4");
@@ -163,9 +191,9 @@ public sealed class HeardActionsTests(ITestOutputHelper output) : IDisposable
 
         public float LoudestBlock { get; private set; } = Engine.Audio.Loudness.Silence;
 
-        public void Update(Engine.Audio.AudioMixer mixer)
+        public void Update(Engine.Audio.AudioMixer mixer, double unscaledTime)
         {
-            while (_frames < (long)(Engine.Core.Time.UnscaledTime * Engine.Audio.AudioMixer.SampleRate))
+            while (_frames < (long)(unscaledTime * Engine.Audio.AudioMixer.SampleRate))
             {
                 mixer.Render(_block);
                 _frames += _block.Length / 2;

@@ -96,6 +96,8 @@ public sealed class PauseInLevelTests : IDisposable
         Assert.True(menu.SharedOptions!.IsOpen);
         Assert.False(menu.MainPanel.ActiveSelf);
 
+        // Escape is both pause and cancel: one press steps back out of the options only.
+        _host.Input.TapButton(GameActions.Pause);
         Tap(InputNames.Cancel);
         Assert.False(menu.SharedOptions.IsOpen);
         Assert.True(menu.MainPanel.ActiveSelf);

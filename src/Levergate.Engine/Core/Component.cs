@@ -64,6 +64,9 @@ public abstract class Component
 
     internal bool IsAwake { get; set; }
 
+    /// <summary>When it woke, counted across the world: objects of a loaded scene wake depth first in file order, so this is their scene order.</summary>
+    internal long WakeOrder { get; set; }
+
     internal bool IsOnEnabled { get; set; }
 
     internal bool IsStarted { get; set; }

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Levergate.Engine.Core;
 
 /// <summary>
@@ -15,7 +17,8 @@ public sealed class GameSession
     private static readonly AsyncLocal<GameSession?> _current = new();
     private static GameSession? _process;
 
-    private readonly Dictionary<Type, object> _state = [];
+    // Read on every frame and from the tasks a world starts (scene preparation), so without a lock.
+    private readonly ConcurrentDictionary<Type, object> _state = new();
 
     /// <summary>The session of the calling flow.</summary>
     public static GameSession Current => _current.Value ?? (_current.Value = _process ?? new GameSession());
@@ -37,16 +40,5 @@ public sealed class GameSession
     /// The session's one instance of <typeparamref name="T"/>, made on first use: where a layer keeps
     /// what it holds for the run (the save slots, the event channels, the registries).
     /// </summary>
-    public T Get<T>() where T : class, new()
-    {
-        lock (_state)
-        {
-            if (!_state.TryGetValue(typeof(T), out var value))
-            {
-                value = new T();
-                _state[typeof(T)] = value;
-            }
-            return (T)value;
-        }
-    }
+    public T Get<T>() where T : class, new() => (T)_state.GetOrAdd(typeof(T), static _ => new T());
 }

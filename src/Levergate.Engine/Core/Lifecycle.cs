@@ -1,4 +1,5 @@
 using Levergate.Engine.Services;
+using Levergate.Engine.UI;
 
 namespace Levergate.Engine.Core;
 
@@ -14,6 +15,7 @@ public sealed class Lifecycle
     private readonly ComponentList _lateUpdates = new();
     private readonly List<Component> _pendingStarts = [];
     private readonly List<Component> _startBatch = [];
+    private long _wakes;
 
     internal Lifecycle(World world) => _world = world;
 
@@ -72,7 +74,12 @@ public sealed class Lifecycle
         if (!component.IsAwake)
         {
             component.IsAwake = true;
+            component.WakeOrder = ++_wakes;
             Register(component);
+            if (UISystem.IsLaidOut(component))
+            {
+                _world.UI.Track(component);
+            }
             Call(component, nameof(Component.Awake), static c => c.Awake());
         }
         if (component.Enabled && !component.IsOnEnabled && component.SceneObject.ActiveInHierarchy && !component.IsDestroyed)
@@ -84,6 +91,7 @@ public sealed class Lifecycle
     internal void Enable(Component component)
     {
         component.IsOnEnabled = true;
+        _world.Renderers.Enabled(component);
         if (!component.IsStarted && !component.PendingStart)
         {
             component.PendingStart = true;
@@ -95,6 +103,7 @@ public sealed class Lifecycle
     internal void Disable(Component component)
     {
         component.IsOnEnabled = false;
+        _world.Renderers.Disabled(component);
         Call(component, nameof(Component.OnDisable), static c => c.OnDisable());
     }
 
@@ -146,6 +155,10 @@ public sealed class Lifecycle
             Call(component, nameof(Component.OnDestroy), static c => c.OnDestroy());
         }
         component.IsDestroyed = true;
+        if (component.IsAwake && UISystem.IsLaidOut(component))
+        {
+            _world.UI.Untrack(component);
+        }
         _updates.Remove(component);
         _fixedUpdates.Remove(component);
         _lateUpdates.Remove(component);

@@ -55,6 +55,9 @@ public sealed class SceneObject
     /// <summary>The template it was made from by <see cref="Scene.Spawn"/>, so it can be kept for the next use.</summary>
     internal ITemplate? SpawnedFrom { get; set; }
 
+    /// <summary>The last UI layout that found UI on or under this object (see <see cref="UI.UISystem"/>).</summary>
+    internal int UILayoutStamp { get; set; }
+
     /// <summary>Put away by <see cref="Scene.Despawn"/>, waiting for its template's next spawn.</summary>
     internal bool Parked { get; set; }
 

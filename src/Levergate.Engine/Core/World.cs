@@ -1,6 +1,7 @@
 using Levergate.Engine.Audio;
 using Levergate.Engine.Input;
 using Levergate.Engine.Physics;
+using Levergate.Engine.Rendering;
 using Levergate.Engine.Services;
 using Levergate.Engine.Tweening;
 using Levergate.Engine.UI;
@@ -104,6 +105,9 @@ public sealed class World
     public AudioSystem Audio { get; } = new();
 
     public UISystem UI { get; }
+
+    /// <summary>The world renderers and cameras switched on, for drawing.</summary>
+    public RenderRegistry Renderers { get; } = new();
 
     public Scene ActiveScene { get; private set; }
 
@@ -282,7 +286,7 @@ public sealed class World
         Routines.ResumeAfterUpdate();
         Tweens.Update(scaled);
         Lifecycle.RunLateUpdates();
-        Audio.Update();
+        Audio.Update(Clock.UnscaledTime);
         Input.EndFrame();
     }
 

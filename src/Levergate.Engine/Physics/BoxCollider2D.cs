@@ -9,8 +9,21 @@ namespace Levergate.Engine.Physics;
 /// </summary>
 public sealed class BoxCollider2D : Collider2D
 {
+    private Vector2 _sizeSetting = Vector2.One;
+
     /// <summary>Width and height in the object's units (before scale). A change (like one of Offset) takes effect at the next step, or at once when the object moves.</summary>
-    public Vector2 Size = Vector2.One;
+    public Vector2 Size
+    {
+        get => _sizeSetting;
+        set
+        {
+            if (_sizeSetting != value)
+            {
+                _sizeSetting = value;
+                SettingChanged();
+            }
+        }
+    }
 
     private Vector3 _position;
     private float _rotation;

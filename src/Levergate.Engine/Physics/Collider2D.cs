@@ -14,8 +14,21 @@ public abstract class Collider2D : Component
     /// <summary>A trigger reports contacts but does not block movement, and ray casts skip it unless asked.</summary>
     public bool IsTrigger;
 
+    private Vector2 _offset;
+
     /// <summary>Where the shape sits relative to the object's position, in the object's axes.</summary>
-    public Vector2 Offset;
+    public Vector2 Offset
+    {
+        get => _offset;
+        set
+        {
+            if (_offset != value)
+            {
+                _offset = value;
+                SettingChanged();
+            }
+        }
+    }
 
     internal readonly List<int> ProxyIds = [];
 
@@ -26,6 +39,9 @@ public abstract class Collider2D : Component
     internal int ContactId { get; set; }
 
     internal bool SyncPending { get; set; }
+
+    /// <summary>Queued to have a changed setting (size, offset) applied at the next step.</summary>
+    internal bool SettingsPending { get; set; }
 
     /// <summary>Stamp of the last query that reported this collider, so one with several shapes is reported once.</summary>
     internal int ReportMark { get; set; }
@@ -71,8 +87,11 @@ public abstract class Collider2D : Component
     /// <summary>Reads the pose and settings; true when the shapes have to be rebuilt.</summary>
     internal abstract bool Refresh();
 
-    /// <summary>True when a setting field (size, offset) changed since the shapes were built; moves are seen through the transform.</summary>
+    /// <summary>True when a setting (size, offset) changed since the shapes were built; moves are seen through the transform.</summary>
     internal abstract bool SettingsChanged();
+
+    /// <summary>A setting changed: it takes effect at the next step (or at once when the object moves), without every step looking at every collider.</summary>
+    protected void SettingChanged() => Owner?.QueueSettings(this);
 
     private Aabb ComputeBounds()
     {

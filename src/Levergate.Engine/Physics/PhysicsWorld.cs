@@ -34,6 +34,7 @@ public sealed class PhysicsWorld : ITransformWatcher
     private readonly List<Collider2D> _colliders = [];
     private readonly List<Body2D> _bodies = [];
     private readonly List<Collider2D> _pendingSync = [];
+    private readonly List<Collider2D> _pendingSettings = [];
     private readonly List<int> _candidates = [];
     private readonly List<int> _bodyCandidates = [];
     private readonly TriggerContacts _contacts = new();
@@ -116,19 +117,36 @@ public sealed class PhysicsWorld : ITransformWatcher
     public void Step(float deltaTime)
     {
         SyncPendingNow();
-        for (var i = 0; i < _colliders.Count; i++)
-        {
-            var collider = _colliders[i];
-            if (collider.SettingsChanged() && collider.Refresh())
-            {
-                MoveProxies(collider);
-            }
-        }
+        ApplySettings();
         StepBodies(deltaTime);
         SyncPendingNow();
         _contacts.BeginStep();
         FindContacts();
         _contacts.Deliver();
+    }
+
+    /// <summary>Colliders whose size or offset was set since the last step have their shapes rebuilt.</summary>
+    private void ApplySettings()
+    {
+        for (var i = 0; i < _pendingSettings.Count; i++)
+        {
+            var collider = _pendingSettings[i];
+            collider.SettingsPending = false;
+            if (collider.Owner == this && collider.SettingsChanged() && collider.Refresh())
+            {
+                MoveProxies(collider);
+            }
+        }
+        _pendingSettings.Clear();
+    }
+
+    internal void QueueSettings(Collider2D collider)
+    {
+        if (!collider.SettingsPending)
+        {
+            collider.SettingsPending = true;
+            _pendingSettings.Add(collider);
+        }
     }
 
     /// <summary>Brings every collider's shapes to its transform now (queries do this themselves).</summary>
@@ -161,6 +179,11 @@ public sealed class PhysicsWorld : ITransformWatcher
         }
         _bodies.Clear();
         _pendingSync.Clear();
+        foreach (var collider in _pendingSettings)
+        {
+            collider.SettingsPending = false;
+        }
+        _pendingSettings.Clear();
         _contacts.Clear();
     }
 

@@ -5,8 +5,10 @@ namespace Levergate.Engine.Physics;
 /// <summary>
 /// The broad phase: a uniform grid of square cells, each listing the proxies whose bounds touch it.
 /// A query visits only the cells its area or ray crosses, so its cost follows the local density, not
-/// the number of shapes. Proxies spanning very many cells live in a separate short list. The cells
-/// live in a <see cref="CellTable"/>, so steady movement allocates nothing.
+/// the number of shapes. Proxies spanning very many cells live in a separate short list, and a query
+/// over more cells than there are proxies reads the flat array of every proxy's bounds instead of
+/// the cells, so one huge shape (or a query around it) costs no more than a pass over the proxies.
+/// The cells live in a <see cref="CellTable"/>, so steady movement allocates nothing.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -65,7 +67,7 @@ internal sealed class SpatialGrid
             OneWay = oneWay,
             InUse = true,
         };
-        _entries[id] = new QueryEntry { Bounds = shape.Bounds, Mark = _stamp };
+        _entries[id] = new QueryEntry { Bounds = shape.Bounds, Mark = _stamp, InUse = true };
         Insert(id, ref proxy);
         Count++;
         return id;
@@ -104,8 +106,13 @@ internal sealed class SpatialGrid
     public void Query(in Aabb area, List<int> candidates)
     {
         var stamp = NextStamp();
-        AddLarge(area, stamp, candidates);
         CellRange(area, out var minX, out var minY, out var maxX, out var maxY);
+        if (CellCount(minX, minY, maxX, maxY) > Math.Max(LargeCellLimit, _used))
+        {
+            AddFromAll(area, candidates);
+            return;
+        }
+        AddLarge(area, stamp, candidates);
         for (var cy = minY; cy <= maxY; cy++)
         {
             for (var cx = minX; cx <= maxX; cx++)
@@ -121,7 +128,6 @@ internal sealed class SpatialGrid
         var stamp = NextStamp();
         var end = origin + (direction * distance);
         var segment = new Aabb(Vector2.Min(origin, end), Vector2.Max(origin, end));
-        AddLarge(segment, stamp, candidates);
 
         var cx = Cell(origin.X);
         var cy = Cell(origin.Y);
@@ -136,6 +142,13 @@ internal sealed class SpatialGrid
         var nextY = float.IsPositiveInfinity(deltaY) ? float.PositiveInfinity
             : ((direction.Y > 0 ? (cy + 1) * _cellSize : cy * _cellSize) - origin.Y) / direction.Y;
         var limit = Math.Abs(endX - cx) + Math.Abs(endY - cy) + 1;
+        if (limit > Math.Max(LargeCellLimit, _used))
+        {
+            // A ray across more cells than there are proxies: every proxy it may meet, nearest or not.
+            AddFromAll(segment, candidates);
+            return;
+        }
+        AddLarge(segment, stamp, candidates);
         for (var visited = 0; visited < limit; visited++)
         {
             AddFromCell(_cells.Get(cx, cy), segment, stamp, candidates);
@@ -152,6 +165,19 @@ internal sealed class SpatialGrid
             {
                 cy += stepY;
                 nextY += deltaY;
+            }
+        }
+    }
+
+    /// <summary>Every proxy whose bounds touch the area, from the flat array of bounds, in id order.</summary>
+    private void AddFromAll(in Aabb area, List<int> candidates)
+    {
+        for (var id = 0; id < _used; id++)
+        {
+            ref var entry = ref _entries[id];
+            if (entry.InUse && entry.Bounds.Touches(area))
+            {
+                candidates.Add(id);
             }
         }
     }
@@ -237,8 +263,9 @@ internal sealed class SpatialGrid
         }
     }
 
-    private static bool IsLarge(int minX, int minY, int maxX, int maxY) =>
-        ((long)(maxX - minX + 1) * (maxY - minY + 1)) > LargeCellLimit;
+    private static bool IsLarge(int minX, int minY, int maxX, int maxY) => CellCount(minX, minY, maxX, maxY) > LargeCellLimit;
+
+    private static long CellCount(int minX, int minY, int maxX, int maxY) => ((long)maxX - minX + 1) * ((long)maxY - minY + 1);
 
     private void CellRange(in Aabb bounds, out int minX, out int minY, out int maxX, out int maxY)
     {
@@ -260,5 +287,7 @@ internal sealed class SpatialGrid
 
         /// <summary>Stamp of the last query that met this proxy, so a proxy in several cells is reported once.</summary>
         public int Mark;
+
+        public bool InUse;
     }
 }

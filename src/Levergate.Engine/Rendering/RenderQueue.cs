@@ -4,17 +4,20 @@ namespace Levergate.Engine.Rendering;
 
 /// <summary>
 /// What a frame draws in the world: the first active camera and every active world renderer, sorted by
-/// pass (<see cref="DrawPass"/>), then <see cref="WorldRenderer.SortingOrder"/>, equal orders in search order (active scene, then persistent
-/// objects, each depth first in file order). Reuses its lists, so collecting allocates nothing once
-/// they have grown.
+/// pass (<see cref="DrawPass"/>), then <see cref="WorldRenderer.SortingOrder"/>, equal orders in scene
+/// order (active scene, then persistent objects, each depth first in file order; an object made later
+/// comes after those already there). Reads the world's <see cref="RenderRegistry"/>, which follows
+/// renderers as they are switched on and off, so collecting searches nothing and allocates nothing
+/// once its list has grown.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "It is the queue the window draws from, in order.")]
 public sealed class RenderQueue
 {
     private static readonly Comparison<Entry> _byKey = static (a, b) => a.CompareTo(b);
 
-    private readonly List<WorldRenderer> _found = [];
-    private readonly List<Camera2D> _cameras = [];
+    // Persistent objects come after the active scene's in scene order.
+    private const long PersistentOffset = 1L << 62;
+
     private readonly List<Entry> _sorted = [];
 
     public Camera2D? Camera { get; private set; }
@@ -25,31 +28,30 @@ public sealed class RenderQueue
 
     public void Collect(World world)
     {
-        _cameras.Clear();
-        world.FindObjectsOfType(_cameras);
+        var registry = world.Renderers;
         Camera = null;
-        for (var i = 0; i < _cameras.Count; i++)
+        var cameraOrder = long.MaxValue;
+        var cameras = registry.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
         {
-            if (_cameras[i].IsActiveAndEnabled)
+            var order = SceneOrder(world, cameras[i]);
+            if (order < cameraOrder && cameras[i].IsActiveAndEnabled)
             {
-                Camera = _cameras[i];
-                break;
+                Camera = cameras[i];
+                cameraOrder = order;
             }
         }
-        _cameras.Clear();
 
-        _found.Clear();
-        world.FindObjectsOfType(_found);
         _sorted.Clear();
-        for (var i = 0; i < _found.Count; i++)
+        var renderers = registry.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
-            var renderer = _found[i];
+            var renderer = renderers[i];
             if (renderer.IsActiveAndEnabled)
             {
-                _sorted.Add(new Entry(renderer.Pass, renderer.SortingOrder, i, renderer));
+                _sorted.Add(new Entry(renderer.Pass, renderer.SortingOrder, SceneOrder(world, renderer), renderer));
             }
         }
-        _found.Clear();
         _sorted.Sort(_byKey);
     }
 
@@ -59,8 +61,11 @@ public sealed class RenderQueue
         _sorted.Clear();
     }
 
-    /// <summary>The search position makes the sort stable, so equal orders keep scene order.</summary>
-    private readonly record struct Entry(DrawPass Pass, int Order, int Index, WorldRenderer Renderer)
+    private static long SceneOrder(World world, Component component) =>
+        component.Scene == world.PersistentScene ? PersistentOffset + component.WakeOrder : component.WakeOrder;
+
+    /// <summary>The scene order makes the sort stable, so equal orders keep it.</summary>
+    private readonly record struct Entry(DrawPass Pass, int Order, long Index, WorldRenderer Renderer)
     {
         public int CompareTo(in Entry other)
         {

@@ -14,4 +14,7 @@ public abstract class WorldRenderer : Component
 
     /// <summary>The pass this kind of renderer draws in.</summary>
     public abstract DrawPass Pass { get; }
+
+    /// <summary>Its place in <see cref="RenderRegistry"/> while switched on; -1 while off.</summary>
+    internal int RegistrySlot { get; set; } = -1;
 }

@@ -5,38 +5,34 @@ public sealed class HeadlessDisplay : IDisplay
 {
     public HeadlessDisplay(int screenWidth = 1920, int screenHeight = 1080) => WindowSizes = DisplayPreferences.SizesThatFit(screenWidth, screenHeight);
 
-    public bool IsFullscreen { get; private set; }
+    private bool? _fullscreen;
+    private bool? _vsync;
+    private DisplaySize? _windowSize;
 
-    public bool VSync { get; private set; } = true;
+    /// <summary>As stored until set, as a window would have opened.</summary>
+    public bool IsFullscreen => _fullscreen ?? DisplayPreferences.StoredFullscreen;
 
-    public DisplaySize WindowSize { get; private set; } = DisplayPreferences.DefaultWindowSize;
+    public bool VSync => _vsync ?? DisplayPreferences.StoredVSync;
+
+    public DisplaySize WindowSize => _windowSize ?? DisplayPreferences.StoredWindowSize ?? DisplayPreferences.DefaultWindowSize;
 
     public IReadOnlyList<DisplaySize> WindowSizes { get; }
 
-    /// <summary>Takes the stored settings, as the window does when it opens.</summary>
-    public HeadlessDisplay Restore()
-    {
-        IsFullscreen = DisplayPreferences.StoredFullscreen;
-        VSync = DisplayPreferences.StoredVSync;
-        WindowSize = DisplayPreferences.StoredWindowSize ?? WindowSize;
-        return this;
-    }
-
     public void SetFullscreen(bool on)
     {
-        IsFullscreen = on;
+        _fullscreen = on;
         Preferences.SetInt(DisplayPreferences.Fullscreen, on ? 1 : 0);
     }
 
     public void SetVSync(bool on)
     {
-        VSync = on;
+        _vsync = on;
         Preferences.SetInt(DisplayPreferences.VSync, on ? 1 : 0);
     }
 
     public void SetWindowSize(DisplaySize size)
     {
-        WindowSize = size;
+        _windowSize = size;
         Preferences.SetInt(DisplayPreferences.WindowWidth, size.Width);
         Preferences.SetInt(DisplayPreferences.WindowHeight, size.Height);
     }

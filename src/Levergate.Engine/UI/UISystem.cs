@@ -17,6 +17,8 @@ namespace Levergate.Engine.UI;
 /// <para>Order: the active scene's objects, then the persistent ones, each depth first; later elements
 /// draw on top and catch the pointer first. With no focused button (a panel just opened, the focused
 /// one was hidden) the first visible, interactable, navigable button in that order takes focus.</para>
+/// <para>A layout visits only objects that carry UI components and the objects above them: the
+/// lifecycle tells the system of every UI component that wakes or goes.</para>
 /// </summary>
 public sealed class UISystem
 {
@@ -39,6 +41,11 @@ public sealed class UISystem
     private readonly List<(string Path, string Source)> _requestedClicks = [];
     private readonly List<SceneObject> _modals = [];
     private SceneObject? _modal;
+
+    // The UI components awake in the world; a layout marks them and the objects above them, and walks
+    // only what is marked, so the level's own objects are never visited.
+    private readonly List<Component> _uiComponents = [];
+    private int _layoutStamp;
     private UIButton? _focused;
     private UIButton? _hovered;
     private UIButton? _pressed;
@@ -125,12 +132,27 @@ public sealed class UISystem
     /// <summary>Clicks the button at a scene path during the next UI update, as the pointer would; problems are logged under <paramref name="source"/>.</summary>
     public void RequestClick(string path, string source) => _requestedClicks.Add((path, source));
 
+    /// <summary>True for the components a layout places or draws: rectangles, canvas groups, buttons, images, panels and texts.</summary>
+    public static bool IsLaidOut(Component component) => component is UIRect or CanvasGroup or UIButton or UIGraphic or UIText;
+
+    /// <summary>How many UI components the layout follows.</summary>
+    public int TrackedCount => _uiComponents.Count;
+
+    /// <summary>Objects the last layout visited: those with UI components and the ones above them.</summary>
+    public int ObjectsVisited { get; private set; }
+
+    internal void Track(Component component) => _uiComponents.Add(component);
+
+    internal void Untrack(Component component) => _uiComponents.Remove(component);
+
     /// <summary>Recomputes every rectangle and the lists of drawables and buttons; keeps focus on a visible button.</summary>
     public void Layout()
     {
         _drawables.Clear();
         _buttons.Clear();
         _raycastTargets.Clear();
+        MarkUIObjects();
+        ObjectsVisited = 0;
         var canvas = new RectangleF(0f, 0f, CanvasSize.X, CanvasSize.Y);
         _modal = null;
         for (var i = _modals.Count - 1; i >= 0; i--)
@@ -193,12 +215,28 @@ public sealed class UISystem
         HandleSubmitAndCancel();
     }
 
+    /// <summary>Marks each UI component's object and every object above it with this layout's stamp.</summary>
+    private void MarkUIObjects()
+    {
+        _layoutStamp++;
+        for (var i = 0; i < _uiComponents.Count; i++)
+        {
+            for (var obj = _uiComponents[i].SceneObject; obj is not null && obj.UILayoutStamp != _layoutStamp; obj = obj.Parent)
+            {
+                obj.UILayoutStamp = _layoutStamp;
+            }
+        }
+    }
+
     private void WalkScene(Scene scene, RectangleF canvas)
     {
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
-            Walk(roots[i], canvas, 1f, true, true, null, default, _modal is null);
+            if (roots[i].UILayoutStamp == _layoutStamp)
+            {
+                Walk(roots[i], canvas, 1f, true, true, null, default, _modal is null);
+            }
         }
     }
 
@@ -209,6 +247,7 @@ public sealed class UISystem
         {
             return;
         }
+        ObjectsVisited++;
         usable |= obj == _modal;
         var components = obj.Components;
         var rect = parentRect;
@@ -271,7 +310,11 @@ public sealed class UISystem
         var transform = obj.Transform;
         for (var i = 0; i < transform.ChildCount; i++)
         {
-            Walk(transform.GetChild(i).SceneObject, rect, alpha, interactable, blocksRaycasts, button, turn, usable);
+            var child = transform.GetChild(i).SceneObject;
+            if (child.UILayoutStamp == _layoutStamp)
+            {
+                Walk(child, rect, alpha, interactable, blocksRaycasts, button, turn, usable);
+            }
         }
     }
 

@@ -69,8 +69,17 @@ public class Spinny : Component, IPlayerRespawnListener
     private Vector2 _direction = Vector2.UnitX;
     private int _facingModifier = -1;
     private int _currentLives;
+    private Routine? _rest;
+    private Camera2D? _camera;
+    private bool _met;
 
     public int CurrentLives => _currentLives;
+
+    /// <summary>Beaten for good: a respawn gives a beaten boss its lives back on paper, but nothing wakes it again.</summary>
+    public bool IsDefeated { get; private set; }
+
+    /// <summary>The player has seen this boss on screen since its last start: its fight is on and its HUD shows.</summary>
+    public bool IsMet => _met;
 
     public int CurrentIndex => _currentIndex;
 
@@ -84,8 +93,19 @@ public class Spinny : Component, IPlayerRespawnListener
             _controller = GetComponent<CharacterController2D>();
         }
         _character = GetComponent<EnemyCharacter>();
+        _camera = World.FindObjectOfType<Camera2D>();
         ReportMissingParts();
         Reset();
+        ShowHud(false);
+    }
+
+    public override void OnDisable()
+    {
+        // A stage put away (the arena wakes the next one) ends its fight; a level being left has no HUD to hide.
+        if (Scene is { IsUnloading: false })
+        {
+            ShowHud(false);
+        }
     }
 
     public override void Update()
@@ -119,6 +139,11 @@ public class Spinny : Component, IPlayerRespawnListener
             Transform.LocalScale = new Vector3(_direction.X > 0 ? -x : x, scale.Y, scale.Z);
         }
         UpdateHealthBar();
+        if (!_met && OnScreen())
+        {
+            _met = true;
+            ShowHud(true);
+        }
     }
 
     /// <summary>Starts the path again from its first target, heading right, with every life back.</summary>
@@ -223,7 +248,7 @@ public class Spinny : Component, IPlayerRespawnListener
         }
         _controller?.SetHorizontalForce(0);
         RestDuration = RestAfterHit;
-        StartRoutine(Rest());
+        _rest = StartRoutine(Rest());
     }
 
     /// <summary>True when the boss stands strictly right of its current target.</summary>
@@ -261,11 +286,31 @@ public class Spinny : Component, IPlayerRespawnListener
         return MathF.Sqrt((dx * dx) + (dy * dy));
     }
 
-    /// <summary>Back to where it was placed with its path and lives restarted; a rest already running goes on.</summary>
+    /// <summary>
+    /// Back to where it was placed with its path and lives restarted, and up on its feet: a knock-out
+    /// under way ends with the player's death, so its timer cannot move the boss back to where it lay.
+    /// Its fight starts again when the player meets it again.
+    /// </summary>
     public virtual void onPlayerRespawnInThisCheckpoint(CheckPoint checkpoint, PlayerCharacter player)
     {
+        if (_rest is not null)
+        {
+            StopRoutine(_rest);
+            _rest = null;
+        }
+        if (IsTired)
+        {
+            IsTired = false;
+            SetBodyShown(true);
+            VulnerableSpinny?.SetActive(false);
+        }
         Transform.Position = _OriginalTransformPosition;
         Reset();
+        if (!IsDefeated)
+        {
+            _met = false;
+            ShowHud(false);
+        }
     }
 
     /// <summary>During a rest the bar shrinks from full to empty over the first 200 damage.</summary>
@@ -322,13 +367,29 @@ public class Spinny : Component, IPlayerRespawnListener
             music.SoundClip = AfterDestructionMusic;
             music.Restart();
         }
-        Hud?.SetActive(false);
+        IsDefeated = true;
+        ShowHud(false);
         if (ExitDoorKey is not null)
         {
             ExitDoorKey.Transform.Position = form.Transform.Position;
             ExitDoorKey.SetActive(true);
         }
         SceneObject.SetActive(false);
+    }
+
+    private void ShowHud(bool shown) => Hud?.SetActive(shown);
+
+    /// <summary>Any part of the boss inside the camera's view.</summary>
+    private bool OnScreen()
+    {
+        if (_camera is not { IsDestroyed: false } camera)
+        {
+            return false;
+        }
+        var (min, max) = camera.ViewBounds();
+        var p = Transform.Position;
+        const float reach = 1.5f;
+        return p.X + reach > min.X && p.X - reach < max.X && p.Y + reach > min.Y && p.Y - reach < max.Y;
     }
 
     private void SetBodyShown(bool shown)

@@ -8,7 +8,8 @@ namespace Levergate.Game.Enemies;
 
 /// <summary>
 /// The boss arena's zone: the first-stage boss fights until the player walks in here, then the
-/// second-stage boss takes over for good and joins the level's respawn listeners.
+/// second-stage boss takes over for good and joins the level's respawn listeners. A boss that has
+/// been beaten is never woken again, however often the player walks back in.
 /// </summary>
 public class SpinnyBossManager : Component
 {
@@ -29,6 +30,10 @@ public class SpinnyBossManager : Component
             return;
         }
         FirstRoundSpinny?.SetActive(false);
+        if (SecondRoundSpinny?.GetComponent<Spinny>() is { IsDefeated: true })
+        {
+            return;
+        }
         SecondRoundSpinny?.SetActive(true);
         if (SecondRoundSpinny?.GetComponent<IPlayerRespawnListener>() is { } listener)
         {

@@ -4,6 +4,7 @@ using Levergate.Engine.Core;
 using Levergate.Engine.Physics;
 using Levergate.Engine.Rendering;
 using Levergate.Engine.Services;
+using Levergate.Game.Frontend;
 using Levergate.Game.Player;
 using Levergate.Game.Progress;
 using Levergate.Game.Screens;
@@ -36,11 +37,17 @@ public class FinishLevel : ButtonActivated
     /// <summary>Played as the door is gone through; it carries on over the next scene's start.</summary>
     public AudioClip? OpenFx;
 
-    /// <summary>The level this door stands in; its coins are recorded when the door is used.</summary>
+    /// <summary>
+    /// The level this door stands in; its coins are recorded when the door is used. Left at 0 (as
+    /// scenes leave it), it follows from the name of the door's scene.
+    /// </summary>
     public int CurrentWorldId;
     public int CurrentLevelId;
 
-    /// <summary>The level behind the door, which using the door unlocks.</summary>
+    /// <summary>
+    /// The level behind the door, which using the door unlocks. Left at 0, it follows from
+    /// <see cref="LevelName"/>; a door to a scene that is no level (the menu) unlocks the level it stands in.
+    /// </summary>
     public int WorldId;
     public int LevelId;
 
@@ -48,9 +55,11 @@ public class FinishLevel : ButtonActivated
     public bool InviteRating;
 
     private int _runCoins;
+    private SaveInProgress? _saving;
 
     public override void Start()
     {
+        DeriveLevelNumbers();
         // Built while the level is played, so that using the door costs no long frame.
         World.PrepareScene(LevelName ?? "");
         if (!UnlocksNextLevel)
@@ -97,6 +106,7 @@ public class FinishLevel : ButtonActivated
             GoToNextLevel();
             return;
         }
+        DeriveLevelNumbers();
         var game = Game.current;
         if (game is null)
         {
@@ -110,12 +120,48 @@ public class FinishLevel : ButtonActivated
             Log.Error($"Exit door '{Transform.PathName}': the level it stands in, {here}, has no coin record; nothing was recorded.");
             return;
         }
+        if (_saving is not null)
+        {
+            // The save started by the last use is still on its way.
+            return;
+        }
         game.UnlockLevel(WorldId, LevelId);
-        var points = GameManager.Instance;
-        _runCoins = points.Points;
-        game.StoreCollectedCoins(CurrentWorldId, CurrentLevelId, points.Points, LevelManager.Instance.GetTotalCoins());
-        points.ResetPoints();
-        SaveSystem.Save();
+        _runCoins = GameManager.Instance.Points;
+        game.StoreCollectedCoins(CurrentWorldId, CurrentLevelId, _runCoins, LevelManager.Instance.GetTotalCoins());
+        // The points stay on the HUD until the file is written: a failed save loses nothing.
+        _saving = SaveSystem.BeginSave();
+        // A save already written (where frames do not follow the clock) is taken at once.
+        TakeSaveResult();
+    }
+
+    /// <summary>A save of this door on its way to the disk; its result is taken here, on the main thread.</summary>
+    public bool IsSaving => _saving is not null;
+
+    public override void Update() => TakeSaveResult();
+
+    private void TakeSaveResult()
+    {
+        if (_saving is { IsCompleted: true } save)
+        {
+            _saving = null;
+            if (save.Error is null)
+            {
+                LevelSaved();
+            }
+            else
+            {
+                ShowSaveFailed(save.Error);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The level is recorded and the save file written: the level's points are done with, and the card
+    /// and then the next level come. Anything that must wait for a successful save goes here.
+    /// </summary>
+    protected virtual void LevelSaved()
+    {
+        GameManager.Instance.ResetPoints();
         ShowCardThenGoToNextLevel();
     }
 
@@ -129,6 +175,37 @@ public class FinishLevel : ButtonActivated
         var best = Game.current is { } game && game.CoinSystemData.TryGetValue(here, out var record) ? record.collectedCoins : _runCoins;
         var level = LevelManager.Instance;
         LevelCompleteCard.Instance.Show(GUIManager.DisplayName(here), _runCoins, level.GetTotalCoins(), best, level.PlayTime, GoToNextLevel, InviteRating);
+    }
+
+    /// <summary>Fills in the level numbers a scene leaves out; numbers a scene (an older file) gives are kept.</summary>
+    public void DeriveLevelNumbers()
+    {
+        if (CurrentWorldId == 0 && CurrentLevelId == 0 && Progress.LevelName.TryParse(SceneObject.Scene?.Name, out var world, out var level))
+        {
+            (CurrentWorldId, CurrentLevelId) = (world, level);
+        }
+        if (WorldId == 0 && LevelId == 0)
+        {
+            (WorldId, LevelId) = Progress.LevelName.TryParse(LevelName, out var behindWorld, out var behindLevel)
+                ? (behindWorld, behindLevel)
+                : (CurrentWorldId, CurrentLevelId);
+        }
+    }
+
+    /// <summary>The player stays in the level, held still, until RETRY (which saves again) or KEEP PLAYING.</summary>
+    private void ShowSaveFailed(SaveFileException error)
+    {
+        Log.Error($"Exit door '{Transform.PathName}': {error.Message}");
+        var manager = GameManager.Instance;
+        manager.FreezeCharacter();
+        SaveFailedMessage.Show(SceneObject.Scene!, "Saving at the exit door", error, "KEEP PLAYING",
+            retry: () =>
+            {
+                manager.UnFreezeCharacter();
+                _saving = SaveSystem.BeginSave();
+                TakeSaveResult();
+            },
+            back: manager.UnFreezeCharacter);
     }
 
     public virtual void GoToNextLevel()

@@ -10,7 +10,7 @@ namespace Levergate.Game.Options;
 /// The controls panel (prefab "UI/ControlsPanel", opened from the options): a row for every action
 /// the game registered, with its keys and gamepad buttons. Choosing a row waits for the next key or
 /// gamepad button and binds it to that action (Escape, or a few seconds without a press, keeps the old
-/// one); what happened is told in the message line, including a key that moved from another action
+/// one; Pause and Cancel, whose default is Escape, can take it back); what happened is told in the message line, including a key that moved from another action
 /// or a change that was refused. RESET TO DEFAULTS puts every action back. Each change is saved to
 /// "controls.txt" in the data folder at once.
 /// </summary>
@@ -31,6 +31,7 @@ public class ControlsPanel : Component, ICancelHandler
     private string? _waitingFor;
     private bool _skipFrame;
     private float _waitLeft;
+    private long _handledFrame = -1;
 
     /// <summary>Raised when the player leaves the panel (its back button, or Cancel).</summary>
     public event Action<ControlsPanel>? Closed;
@@ -89,6 +90,23 @@ public class ControlsPanel : Component, ICancelHandler
         }
     }
 
+    /// <summary>One step back: the key awaited is given up, else the panel closes; nothing if a key was already handled this frame.</summary>
+    public void StepBack()
+    {
+        if (_handledFrame == Time.FrameCount)
+        {
+            return;
+        }
+        if (_waitingFor is { } action)
+        {
+            StopWaiting();
+            ShowRows();
+            Say($"{Label(action)} KEPT");
+            return;
+        }
+        Close();
+    }
+
     /// <summary>Waits for the next key or gamepad button, for the action of the row chosen.</summary>
     public void Rebind(string action)
     {
@@ -107,7 +125,9 @@ public class ControlsPanel : Component, ICancelHandler
             row.Keys.Text = "...";
             row.Pads.Text = "...";
         }
-        Say($"PRESS A KEY OR BUTTON FOR {Label(action)}   (ESC: KEEP IT)");
+        Say(EscapeBinds(action)
+            ? $"PRESS A KEY OR BUTTON FOR {Label(action)}"
+            : $"PRESS A KEY OR BUTTON FOR {Label(action)}   (ESC: KEEP IT)");
     }
 
     public void ResetToDefaults()
@@ -130,8 +150,9 @@ public class ControlsPanel : Component, ICancelHandler
         }
         var input = World.Input;
         _waitLeft -= Time.UnscaledDeltaTime;
-        if (input.PressedKey == Key.Escape || _waitLeft <= 0f)
+        if ((input.PressedKey == Key.Escape && !EscapeBinds(action)) || _waitLeft <= 0f)
         {
+            _handledFrame = Time.FrameCount;
             StopWaiting();
             ShowRows();
             Say($"{Label(action)} KEPT");
@@ -150,6 +171,7 @@ public class ControlsPanel : Component, ICancelHandler
         {
             return;
         }
+        _handledFrame = Time.FrameCount;
         StopWaiting();
         ShowRows();
         var told = Tell(result);
@@ -190,6 +212,9 @@ public class ControlsPanel : Component, ICancelHandler
         _waitingFor = null;
         World.UI.Suspended = false;
     }
+
+    /// <summary>Escape gives up the wait, except for an action that has Escape by default (Pause, Cancel), which it binds back to.</summary>
+    private bool EscapeBinds(string action) => World.Bindings.Registry.Find(action)?.DefaultKeys.Contains(Key.Escape) ?? false;
 
     private string Label(string action) => World.Bindings.Registry.Find(action)?.Label ?? action.ToUpperInvariant();
 

@@ -48,6 +48,7 @@ public class OptionsPanel : Component, ICancelHandler
     private UISlider? _musicVolume;
     private UISlider? _windowSize;
     private ControlsPanel? _controls;
+    private long _backFromControlsFrame = -1;
 
     /// <summary>Raised when the panel closes, after it is hidden.</summary>
     public event Action<OptionsPanel>? Closed;
@@ -111,7 +112,25 @@ public class OptionsPanel : Component, ICancelHandler
         Closed?.Invoke(this);
     }
 
-    public void OnCancel() => Close();
+    /// <summary>Cancel closes the panel, unless the same press just brought it back from the controls page.</summary>
+    public void OnCancel()
+    {
+        if (_backFromControlsFrame != Time.FrameCount)
+        {
+            Close();
+        }
+    }
+
+    /// <summary>One step back, as Cancel: out of the controls page (or its wait for a key), else out of the panel.</summary>
+    public void StepBack()
+    {
+        if (_controls is { IsOpen: true })
+        {
+            _controls.StepBack();
+            return;
+        }
+        Close();
+    }
 
     public void ToggleSfx()
     {
@@ -159,6 +178,7 @@ public class OptionsPanel : Component, ICancelHandler
 
     private void OnControlsClosed(ControlsPanel controls)
     {
+        _backFromControlsFrame = Time.FrameCount;
         SceneObject.SetActive(true);
         ShowAll();
         World.UI.Focus(SceneObject.Find(ControlsButtonPath)?.GetComponent<UIButton>());
@@ -191,7 +211,7 @@ public class OptionsPanel : Component, ICancelHandler
         sound.SfxVolume = slider.Value;
         ShowValue(slider, Percent(sound.SfxVolume));
         // Heard at the new level (silent when the effects are switched off, as every effect is).
-        sound.PlaySound(SampleEffect, Vector3.Zero);
+        sound.PlayUISound(SampleEffect);
     }
 
     private void OnMusicVolumeChanged(UISlider slider)

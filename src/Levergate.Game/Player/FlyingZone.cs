@@ -8,7 +8,7 @@ namespace Levergate.Game.Player;
 /// <summary>
 /// A trigger zone where the player may use the jetpack: entering grants it and marks the player as in a
 /// flying zone, so the jump button drives the jetpack; leaving takes both away again, whatever the
-/// player could do before it came in.
+/// player could do before it came in, unless the level grants the jetpack for good.
 /// </summary>
 public class FlyingZone : Component
 {
@@ -33,7 +33,7 @@ public class FlyingZone : Component
         }
         if (GameManager.Instance.CurrentPlayer is { } player)
         {
-            player.Permissions.JetpackAuthorized = false;
+            player.Permissions.JetpackAuthorized = player.Permissions.JetpackForGood;
         }
         character.State.InFlyingZone = false;
     }

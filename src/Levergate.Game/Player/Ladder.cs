@@ -48,28 +48,19 @@ public class Ladder : Component
         body.Position = new Vector3(Transform.Position.X, body.Position.Y, 0);
         if (controller.BottomPosition.Y > TopY())
         {
-            state.LadderClimbing = false;
-            state.CanMoveFreely = true;
-            state.LadderClimbingSpeed = 0;
-            controller.CollisionsOn();
+            character.StopClimbing();
         }
     }
 
     public override void OnTriggerExit(Collider2D other)
     {
-        if (!IsClimber(other, out var character, out var controller))
+        if (!IsClimber(other, out var character, out _))
         {
             return;
         }
-        var state = character.State;
-        state.LadderColliding = false;
+        character.State.LadderColliding = false;
         // A character that slips off the bottom or side while climbing must not keep falling through everything.
-        if (state.LadderClimbing)
-        {
-            controller.CollisionsOn();
-        }
-        state.LadderClimbing = false;
-        state.CanMoveFreely = true;
+        character.StopClimbing();
         TouchControls.Disable(TouchControlNames.LadderPad);
     }
 

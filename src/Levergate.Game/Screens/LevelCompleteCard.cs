@@ -189,7 +189,7 @@ public sealed class LevelCompleteCard : SceneSingleton<LevelCompleteCard>, ICanc
         _rateRow.AddComponent<UIPanel>().BorderColor = ScreenBuilder.Slate;
         _rateRow.GetComponent<UIPanel>()!.BorderWidth = 2;
         ScreenBuilder.Text(scene, "Title", _rateRow, "ENJOYING LEVERGATE?", new Vector2(0, 14), new Vector2(500, 30), 24, ScreenBuilder.Gold);
-        ScreenBuilder.Text(scene, "Text", _rateRow, "A RATING ON THE STORE PAGE HELPS A LOT.", new Vector2(0, 44), new Vector2(500, 22), 18, UIText.TextColor);
+        ScreenBuilder.Text(scene, "Text", _rateRow, "RATE IT ON THE STORE PAGE.", new Vector2(0, 44), new Vector2(500, 22), 18, UIText.TextColor);
         _rate = ScreenBuilder.Button(scene, "RateButton", _rateRow, "RATE", new Vector2(0, 72), new Vector2(200, 40), me, nameof(Rate), fontSize: 22);
         _rateRow.SetActive(false);
         _root.SetActive(false);

@@ -13,7 +13,7 @@ namespace Levergate.Kit.Characters;
 /// pressed shortly after walking off a ledge still counts (coyote time); letting go early, even before
 /// a buffered jump is taken, cuts the jump short.
 /// </summary>
-public sealed class PlayerCharacter : Component, IJetpackAbility
+public sealed partial class PlayerCharacter : Component
 {
     public const float CoyoteTime = 0.1f;
     public const float JumpBufferTime = 0.1f;
@@ -43,7 +43,7 @@ public sealed class PlayerCharacter : Component, IJetpackAbility
     private float _invulnerableTimer;
     private bool _frozen;
     private bool _disabled;
-    private bool _jetpackOn;
+    private CharacterJetpack? _jetpack;
 
     public PlayerState State { get; } = new();
 
@@ -55,7 +55,8 @@ public sealed class PlayerCharacter : Component, IJetpackAbility
 
     public float VerticalMove => _verticalMove;
 
-    public float JetpackFuel { get; private set; }
+    /// <summary>Seconds of jetpack flight left (none without a <see cref="CharacterJetpack"/>).</summary>
+    public float JetpackFuel => _jetpack?.Fuel ?? 0;
 
     public bool IsInvulnerable => _invulnerableTimer > 0;
 
@@ -84,8 +85,11 @@ public sealed class PlayerCharacter : Component, IJetpackAbility
             _controller.AutoMove = false;
             _controller.GravityEnabled = false;
         }
-        JetpackFuel = Parameters.JetpackFuelSeconds;
+        _jetpack = GetComponent<CharacterJetpack>();
     }
+
+    // A jetpack added after the character (built in code) is found once everything is awake.
+    public override void Start() => _jetpack ??= GetComponent<CharacterJetpack>();
 
     /// <summary>True when the ground under the feet is a one-way platform (down + jump drops through it).</summary>
     public bool IsOnOneWay
@@ -140,19 +144,10 @@ public sealed class PlayerCharacter : Component, IJetpackAbility
         State.Dashing = true;
     }
 
-    public void JetpackStart()
-    {
-        if (Permissions.JetpackAuthorized && !State.IsDead && !_disabled && JetpackFuel > 0)
-        {
-            _jetpackOn = true;
-        }
-    }
+    /// <summary>Switches on the character's jetpack ability, if it has one (see <see cref="CharacterJetpack"/>).</summary>
+    public void JetpackStart() => _jetpack?.JetpackStart();
 
-    public void JetpackStop()
-    {
-        _jetpackOn = false;
-        State.Jetpacking = false;
-    }
+    public void JetpackStop() => _jetpack?.JetpackStop();
 
     /// <summary>Stops control and motion without killing (the camera is showing something).</summary>
     public void Freeze()
@@ -179,7 +174,7 @@ public sealed class PlayerCharacter : Component, IJetpackAbility
         }
         State.IsDead = true;
         State.Dashing = false;
-        JetpackStop();
+        _jetpack?.JetpackStop();
         _controller?.SetForce(Vector2.Zero);
         Died?.Invoke(this);
     }
@@ -195,7 +190,7 @@ public sealed class PlayerCharacter : Component, IJetpackAbility
         _dashTimer = 0;
         _invulnerableTimer = 0;
         _jumpBufferTimer = 0;
-        JetpackFuel = Parameters.JetpackFuelSeconds;
+        _jetpack?.Refuel();
         SceneObject.SetActive(true);
         Transform.Position = position;
         State.IsFacingRight = true;
@@ -249,127 +244,77 @@ public sealed class PlayerCharacter : Component, IJetpackAbility
         }
         if (State.IsDead || _disabled)
         {
-            _platformSpeedX = 0;
-            _controller.SetForce(Vector2.Zero);
+            SwitchTo(_dead);
+            _dead.Step(this, default);
             return;
         }
 
-        var grounded = _controller.State.Below;
-        var wasGrounded = _wasGrounded;
-        _wasGrounded = grounded;
-        _coyoteTimer = grounded ? CoyoteTime : _coyoteTimer - dt;
+        var step = new StepInfo { DeltaTime = dt, Grounded = _controller.State.Below, WasGrounded = _wasGrounded };
+        _wasGrounded = step.Grounded;
+        _coyoteTimer = step.Grounded ? CoyoteTime : _coyoteTimer - dt;
         // Counted in steps, used before it is counted down: a press lasts five whole steps (0.1 s).
-        var jumpBuffered = _jumpBufferTimer > 1e-4f;
-        if (jumpBuffered)
+        step.JumpBuffered = _jumpBufferTimer > 1e-4f;
+        if (step.JumpBuffered)
         {
             _jumpBufferTimer -= dt;
         }
-        if (grounded)
+        if (step.Grounded)
         {
             _jumping = false;
-            JetpackFuel = MathF.Min(Parameters.JetpackFuelSeconds, JetpackFuel + (Parameters.JetpackRefillPerSecond * dt));
+            _jetpack?.Refill(dt);
         }
-
-        var speed = _controller.Speed;
         if (_frozen || State.LadderClimbing || State.Dashing)
         {
             // These moves set the speed outright, so a platform's push does not carry into them.
             _platformSpeedX = 0;
         }
-        if (_frozen)
+
+        // One state a step, by priority: frozen, climbing (starting when up or down is held at a
+        // ladder, but not down on the ground), dashing, else the ordinary run and jump.
+        PlayerCharacterState next = _frozen ? _frozenState
+            : State.LadderClimbing || WantsToClimb(step.Grounded) ? _climbing
+            : State.Dashing ? _dashing
+            : _normal;
+        SwitchTo(next);
+        _current.Step(this, step);
+    }
+
+    /// <summary>Ends a climb: back to colliding, free to move. Safe to call when not climbing.</summary>
+    public void StopClimbing()
+    {
+        var wasClimbing = State.LadderClimbing;
+        State.LadderClimbing = false;
+        State.CanMoveFreely = true;
+        State.LadderClimbingSpeed = 0;
+        if (wasClimbing)
         {
-            speed.X = 0;
-            speed.Y = grounded ? 0 : ApplyGravity(speed.Y, dt);
-            _controller.SetForce(speed);
-            _controller.Step(dt);
+            _controller?.CollisionsOn();
+        }
+    }
+
+    private bool WantsToClimb(bool grounded) =>
+        State.LadderColliding && _verticalMove != 0 && !(grounded && _verticalMove < 0);
+
+    private void SwitchTo(PlayerCharacterState next)
+    {
+        if (next == _current)
+        {
             return;
         }
+        _current.Exit(this);
+        _current = next;
+        _current.Enter(this);
+    }
 
-        if (State.LadderColliding && !State.LadderClimbing && _verticalMove != 0 && !(grounded && _verticalMove < 0))
+    /// <summary>The vertical speed after this step's jetpack thrust where it flies, else gravity.</summary>
+    private float Lift(float vertical, float dt)
+    {
+        if (_jetpack is not null && _jetpack.TryLift(ref vertical, dt))
         {
-            StartClimbing();
+            return vertical;
         }
-        if (State.LadderClimbing)
-        {
-            Climb(dt, jumpBuffered);
-            _controller.Step(dt);
-            return;
-        }
-
-        if (State.Dashing)
-        {
-            _dashTimer -= dt;
-            _controller.SetForce(new Vector2(_dashDirection * Parameters.DashDistance / Parameters.DashDuration, 0));
-            if (_dashTimer <= 0 || (_dashDirection > 0 ? _controller.State.Right : _controller.State.Left))
-            {
-                State.Dashing = false;
-                _controller.SetHorizontalForce(_dashDirection * Parameters.MovementSpeed);
-            }
-            _controller.Step(dt);
-            return;
-        }
-
-        // What a moving platform gave the character on leaving it stays with it until it lands or hits
-        // a wall, apart from its own steering, so a jump off a moving platform does not drift back.
-        speed.X -= _platformSpeedX;
-        if (grounded || (_platformSpeedX < 0 ? _controller.State.Left : _controller.State.Right))
-        {
-            _platformSpeedX = 0;
-        }
-        else if (wasGrounded && _platformSpeedX == 0)
-        {
-            _platformSpeedX = _controller.GroundVelocity.X;
-        }
-        speed.X = Approach(speed.X, TargetSpeed(), (grounded ? Parameters.GroundAcceleration : Parameters.AirAcceleration) * dt);
-        if (_horizontalMove > 0.1f)
-        {
-            State.IsFacingRight = true;
-        }
-        else if (_horizontalMove < -0.1f)
-        {
-            State.IsFacingRight = false;
-        }
-
-        if (jumpBuffered && (_coyoteTimer > 0 || grounded))
-        {
-            _jumpBufferTimer = 0;
-            _coyoteTimer = 0;
-            if (_verticalMove < -0.5f && grounded && IsOnOneWay)
-            {
-                _controller.DropThroughOneWay();
-            }
-            else
-            {
-                speed.Y = MathF.Sqrt(2f * -Parameters.Gravity * Parameters.JumpHeight);
-                _platformSpeedX = _controller.GroundVelocity.X;
-                speed.Y += MathF.Max(0f, _controller.GroundVelocity.Y);
-                _jumping = true;
-            }
-        }
-        else if (_jumping && !_jumpHeld && speed.Y > 0)
-        {
-            speed.Y *= Parameters.JumpCutFactor;
-            _jumping = false;
-        }
-
-        if (_jetpackOn && Permissions.JetpackAuthorized && JetpackFuel > 0)
-        {
-            State.Jetpacking = true;
-            JetpackFuel -= dt;
-            speed.Y = MathF.Min(speed.Y + (Parameters.JetpackForce * 4f * dt), Parameters.JetpackForce);
-            if (speed.Y < 0)
-            {
-                speed.Y += -Parameters.Gravity * dt * 0.5f;
-            }
-        }
-        else
-        {
-            State.Jetpacking = false;
-            speed.Y = ApplyGravity(speed.Y, dt);
-        }
-
-        _controller.SetForce(new Vector2(speed.X + _platformSpeedX, speed.Y));
-        _controller.Step(dt);
+        State.Jetpacking = false;
+        return ApplyGravity(vertical, dt);
     }
 
     private float TargetSpeed()
@@ -380,44 +325,6 @@ public sealed class PlayerCharacter : Component, IJetpackAbility
 
     private float ApplyGravity(float vertical, float dt) =>
         MathF.Max(vertical + (Parameters.Gravity * dt), -Parameters.MaxFallSpeed);
-
-    private void StartClimbing()
-    {
-        State.LadderClimbing = true;
-        State.CanMoveFreely = false;
-        State.Dashing = false;
-        _jumping = false;
-        _controller!.CollisionsOff();
-        _controller.SetForce(Vector2.Zero);
-    }
-
-    private void Climb(float dt, bool jumpBuffered)
-    {
-        State.LadderClimbingSpeed = _verticalMove * Parameters.ClimbSpeed;
-        if (jumpBuffered)
-        {
-            // Jumping off a ladder.
-            _jumpBufferTimer = 0;
-            State.LadderClimbing = false;
-            State.CanMoveFreely = true;
-            State.LadderClimbingSpeed = 0;
-            _controller!.CollisionsOn();
-            _controller.SetForce(new Vector2(_horizontalMove * Parameters.MovementSpeed, MathF.Sqrt(-Parameters.Gravity * Parameters.JumpHeight)));
-            _jumping = true;
-            return;
-        }
-        if (State.LadderClimbingSpeed < 0 && GroundBelowFeet(-State.LadderClimbingSpeed * dt))
-        {
-            // Climbing down onto solid ground: step off the ladder instead of sinking through the floor.
-            State.LadderClimbing = false;
-            State.CanMoveFreely = true;
-            State.LadderClimbingSpeed = 0;
-            _controller!.CollisionsOn();
-            _controller.SetForce(Vector2.Zero);
-            return;
-        }
-        _controller!.SetForce(new Vector2(0, State.LadderClimbingSpeed));
-    }
 
     /// <summary>Whether solid ground (not a one-way platform) lies within <paramref name="distance"/> under the feet.</summary>
     private bool GroundBelowFeet(float distance)

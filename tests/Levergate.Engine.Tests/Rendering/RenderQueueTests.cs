@@ -37,6 +37,52 @@ public class RenderQueueTests
         Assert.NotNull(queue.Camera);
     }
 
+    [Fact]
+    public void TheQueueFollowsRenderersAndCamerasAsTheyAreSwitchedOnAndOffCreatedAndDestroyed()
+    {
+        var world = new World();
+        var scene = world.ActiveScene;
+        var queue = new RenderQueue();
+        List<string> Drawn()
+        {
+            queue.Collect(world);
+            return [.. Enumerable.Range(0, queue.Count).Select(i => queue[i].SceneObject.Name)];
+        }
+        var a = scene.CreateObject("a").AddComponent<SpriteRenderer>();
+        var b = scene.CreateObject("b").AddComponent<SpriteRenderer>();
+        var parent = scene.CreateObject("parent");
+        var child = scene.CreateObject("child", parent).AddComponent<SpriteRenderer>();
+        var first = scene.CreateObject("first camera").AddComponent<Camera2D>();
+        var second = scene.CreateObject("second camera").AddComponent<Camera2D>();
+        Assert.Equal(["a", "b", "child"], Drawn());
+        Assert.Same(first, queue.Camera);
+
+        a.Enabled = false;
+        parent.SetActive(false);
+        first.SceneObject.SetActive(false);
+        Assert.Equal(["b"], Drawn());
+        Assert.Same(second, queue.Camera);
+
+        a.Enabled = true;
+        parent.SetActive(true);
+        first.Enabled = true;
+        first.SceneObject.SetActive(true);
+        Assert.Equal(["a", "b", "child"], Drawn());
+        Assert.Same(first, queue.Camera);
+
+        b.SortingOrder = -1;
+        var late = scene.CreateObject("late").AddComponent<SpriteRenderer>();
+        Assert.Equal(["b", "a", "child", "late"], Drawn());
+
+        world.Destroy(a.SceneObject);
+        world.Destroy(first.SceneObject);
+        world.EndFrame();
+        Assert.Equal(["b", "child", "late"], Drawn());
+        Assert.Same(second, queue.Camera);
+        Assert.Equal(3, world.Renderers.Renderers.Count);
+        _ = late;
+    }
+
     [Theory]
     [InlineData(5f, 1280, 720, 0.3f, -2.7f)]
     [InlineData(4.37f, 1280, 720, 12.345f, 6.789f)]

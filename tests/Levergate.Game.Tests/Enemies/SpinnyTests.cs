@@ -211,7 +211,7 @@ public sealed class SpinnyTests : IDisposable
     }
 
     [Fact]
-    public void ARespawnDuringARestRestoresTheLivesAtOnceYetTheRestEndsWhereTheFormLiesAndMayTakeALife()
+    public void ARespawnDuringARestEndsTheKnockOutAndPutsTheBossBackAtItsStartWithItsLives()
     {
         var arena = Build();
         _level.Start();
@@ -226,12 +226,15 @@ public sealed class SpinnyTests : IDisposable
         _level.DieAndRespawn(extra: 0.05f);
         Assert.Equal(3, arena.Boss.CurrentLives);
         Assert.All(arena.Icons, i => Assert.Equal(Spinny.LifeFull, i.Color));
-        Assert.True(arena.Form.ActiveSelf);
+        Assert.False(arena.Form.ActiveSelf);
+        Assert.False(arena.Boss.IsTired);
+        var startedAt = arena.Boss.Transform.Position.X;
         _level.StepSeconds(3.5f);
 
-        Assert.Equal(2, arena.Boss.CurrentLives);
-        Assert.InRange(arena.Boss.Transform.Position.X, lyingAt.X - 0.01f, lyingAt.X + 0.3f);
-        Assert.Equal(Spinny.LifeLost, arena.Icons[0].Color);
+        // The knock-out's timer is gone: no life taken, and no jump back to where the form lay.
+        Assert.Equal(3, arena.Boss.CurrentLives);
+        Assert.True(MathF.Abs(arena.Boss.Transform.Position.X - lyingAt.X) > 1f, $"boss at {arena.Boss.Transform.Position.X:0.00}, lay at {lyingAt.X:0.00}, started at {startedAt:0.00}");
+        Assert.All(arena.Icons, i => Assert.Equal(Spinny.LifeFull, i.Color));
     }
 
     [Fact]
@@ -266,6 +269,64 @@ public sealed class SpinnyTests : IDisposable
         Assert.True(second.Boss.Transform.Position.X < 5, $"{second.Boss.Transform.Position}");
         Assert.Equal(new Vector3(4, BossY, 0), first.Boss.Transform.Position);
         Assert.False(first.Boss.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ABeatenBossStaysBeatenWhenThePlayerDiesAndWalksBackIntoTheArena()
+    {
+        var first = Build("First");
+        var second = Build("Second", active: true);
+        second.Boss.Lives = 0;
+        var zone = _level.Scene.CreateObject("ArenaZone", position: new Vector3(30, 1, 0));
+        zone.AddComponent(new BoxCollider2D { IsTrigger = true, Size = new Vector2(1, 4), Offset = new Vector2(0, 2) });
+        zone.AddComponent(new SpinnyBossManager { FirstRoundSpinny = first.Boss.SceneObject, SecondRoundSpinny = second.Boss.SceneObject });
+        _level.Start();
+        _level.PutPlayer(30, 1);
+        _level.Step(3);
+        _level.HidePlayer();
+        UntilKnockedOut(second);
+        second.FormHealth.Damage(250, null);
+        _level.StepSeconds(5.55f);
+        Assert.True(second.Boss.IsDefeated);
+        Assert.False(second.Boss.SceneObject.ActiveSelf);
+
+        _level.DieAndRespawn(extra: 0.05f);
+        _level.PutPlayer(30, 1);
+        _level.Step(3);
+        _level.HidePlayer();
+        _level.Step(3);
+        _level.PutPlayer(30, 1);
+        _level.StepSeconds(2f);
+
+        Assert.False(second.Boss.SceneObject.ActiveSelf);
+        Assert.False(first.Boss.SceneObject.ActiveSelf);
+        Assert.False(second.Hud.ActiveSelf);
+        Assert.True(second.Key.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheHudShowsFromWhenTheBossComesOnScreenUntilItIsBeaten()
+    {
+        var camera = _level.Scene.CreateObject("Camera", position: new Vector3(200, 0, -10)).AddComponent<Camera2D>();
+        var arena = Build();
+        arena.Boss.Lives = 0;
+        _level.Start();
+        _level.Step(2);
+        Assert.False(arena.Hud.ActiveSelf);
+
+        camera.Transform.Position = new Vector3(8, 3, -10);
+        _level.Step(2);
+        Assert.True(arena.Boss.IsMet);
+        Assert.True(arena.Hud.ActiveSelf);
+        // Once met it stays up while the fight goes on, wherever the camera looks.
+        camera.Transform.Position = new Vector3(200, 0, -10);
+        UntilKnockedOut(arena);
+        Assert.True(arena.Hud.ActiveSelf);
+
+        arena.FormHealth.Damage(250, null);
+        _level.StepSeconds(5.55f);
+        Assert.True(arena.Boss.IsDefeated);
+        Assert.False(arena.Hud.ActiveSelf);
     }
 
     [Fact]

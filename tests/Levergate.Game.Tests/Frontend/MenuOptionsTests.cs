@@ -123,7 +123,8 @@ public sealed class MenuOptionsTests
         Assert.Equal(1, menu.Menu.MenuDepth);
         Assert.True(menu.Shown("ExitConfirm"));
         Assert.False(menu.Shown("MainButtons"));
-        Assert.Same(menu.Button("ExitConfirm/YesButton"), menu.Host.UI.Focused);
+        // NO has the focus: the question now also comes up with Escape, and Enter must not quit by accident.
+        Assert.Same(menu.Button("ExitConfirm/NoButton"), menu.Host.UI.Focused);
 
         menu.Press(InputNames.Cancel);
         Assert.Equal(0, menu.Menu.MenuDepth);

@@ -1,5 +1,7 @@
 using Levergate.Engine.Core;
+using Levergate.Engine.Hosting;
 using Levergate.Engine.Rendering;
+using Levergate.Game.Frontend;
 using Levergate.Game.Level;
 using Levergate.Game.Progress;
 using Levergate.Game.Screens;
@@ -33,6 +35,7 @@ public sealed class FinishLevelTests : IDisposable
 
         GameManager.Instance.SetPoints(2);
         door.TriggerButtonAction();
+        StepUntilSaved(door);
         _level.Step(1);
 
         Assert.Equal((1, 2, 2), (Game.current.LastUnlockedWorld, Game.current.LastUnlockedLevel, Game.current.UnlockedLevels));
@@ -231,12 +234,120 @@ public sealed class FinishLevelTests : IDisposable
         Assert.Empty(door.SceneObject.Transform.Children);
     }
 
+    [Fact]
+    public void ASaveThatFailsAtTheDoorSaysSoKeepsTheCoinsAndTheFileAndRetries()
+    {
+        Game.current = new Game(1);
+        SaveSystem.savedGames = [Game.current, new Game(2)];
+        SaveSystem.Save();
+        var before = File.ReadAllBytes(_folder.SaveFile);
+        AddCoins(3);
+        var door = AddDoor(progress: true);
+        _level.Start();
+        var blocker = _folder.SaveFile + ".tmp";
+        Directory.CreateDirectory(blocker);
+
+        GameManager.Instance.SetPoints(2);
+        door.TriggerButtonAction();
+        StepUntilSaved(door);
+
+        var message = _level.Scene.Find(SaveFailedMessage.ObjectName)!.GetComponent<SaveFailedMessage>()!;
+        Assert.True(message.IsShown);
+        Assert.StartsWith("Saving at the exit door failed:\n", message.Text, StringComparison.Ordinal);
+        Assert.Contains(SaveFailedMessage.IntactLine, message.Text, StringComparison.Ordinal);
+        Assert.Equal(2, GameManager.Instance.Points);
+        Assert.Equal(before, File.ReadAllBytes(_folder.SaveFile));
+        Assert.Empty(_level.Provider.Built);
+        Assert.False(LevelCompleteCard.Instance.IsShown);
+        Assert.Contains(_folder.Log.Errors, e => e.Contains("Exit door", StringComparison.Ordinal) && e.Contains(_folder.SaveFile, StringComparison.Ordinal));
+
+        Directory.Delete(blocker);
+        message.Retry();
+        StepUntilSaved(door);
+        _level.Step(1);
+
+        Assert.False(message.IsShown);
+        Assert.Equal(0, GameManager.Instance.Points);
+        // Saved: the level-complete card comes, then the next level.
+        Assert.True(LevelCompleteCard.Instance.IsShown);
+        SaveSystem.Load();
+        Assert.Equal((2, 2), (SaveSystem.getGameBySlotId(1)!.LastUnlockedLevel, SaveSystem.getGameBySlotId(1)!.CoinSystemData["Level-1-1"].collectedCoins));
+        Assert.NotNull(SaveSystem.getGameBySlotId(2));
+    }
+
+    [Fact]
+    public void InARealTimeRunTheDoorsSaveIsWrittenBesideTheGameAndTakenOnTheMainThread()
+    {
+        HostSettings.RealTimeFrames = true;
+        try
+        {
+            Game.current = new Game(1);
+            SaveSystem.savedGames = [Game.current];
+            var door = AddDoor(progress: true);
+            _level.Start();
+            var mainThread = Environment.CurrentManagedThreadId;
+            var writer = -1;
+            SaveSystem.WrapSaveStream = inner =>
+            {
+                writer = Environment.CurrentManagedThreadId;
+                return inner;
+            };
+
+            door.TriggerButtonAction();
+            Assert.True(door.IsSaving);
+            StepUntilSaved(door);
+            _level.Step(1);
+
+            Assert.NotEqual(-1, writer);
+            Assert.NotEqual(mainThread, writer);
+            Assert.True(LevelCompleteCard.Instance.IsShown);
+        }
+        finally
+        {
+            HostSettings.RealTimeFrames = false;
+        }
+    }
+
+    /// <summary>The door's save is written beside the game; a few frames are plenty for it to be taken.</summary>
+    private void StepUntilSaved(FinishLevel door)
+    {
+        for (var frame = 0; frame < 600 && door.IsSaving; frame++)
+        {
+            _level.Step(1);
+            Thread.Sleep(1);
+        }
+        Assert.False(door.IsSaving, "the door's save never finished");
+    }
+
     private void AddCoins(int count)
     {
         for (var i = 0; i < count; i++)
         {
             _level.AddCoin("Coin" + i);
         }
+    }
+
+    [Theory]
+    [InlineData("Level-9-2", 9, 2)]        // the next level: the one the door loads
+    [InlineData("Level-0-0-Ending", 9, 1)] // out of the levels: the level it stands in
+    public void ADoorThatGivesNoLevelNumbersTakesThemFromItsSceneAndTheSceneItLoads(string loads, int world, int level)
+    {
+        var door = AddDoor(progress: true, currentWorld: 0, currentLevel: 0, world: 0, level: 0);
+        door.LevelName = loads;
+
+        door.DeriveLevelNumbers();
+
+        Assert.Equal((9, 1, world, level), (door.CurrentWorldId, door.CurrentLevelId, door.WorldId, door.LevelId));
+    }
+
+    [Fact]
+    public void NumbersThatAnOlderSceneGivesAreKept()
+    {
+        var door = AddDoor(progress: true, world: 2, level: 5, currentWorld: 1, currentLevel: 4);
+
+        door.DeriveLevelNumbers();
+
+        Assert.Equal((1, 4, 2, 5), (door.CurrentWorldId, door.CurrentLevelId, door.WorldId, door.LevelId));
     }
 
     private FinishLevel AddDoor(bool progress, int world = 1, int level = 2, int currentWorld = 1, int currentLevel = 1)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Levergate.Engine.Audio;
 using Levergate.Engine.Services;
 using Levergate.Game.Mechanisms;
 using Xunit;
@@ -71,5 +72,42 @@ public sealed class TransformTriggerControlledTests : IDisposable
         Assert.True(other.IsActivated);
         Assert.False(_gate.IsTriggered);
         Assert.Equal(0, GateY, 3);
+    }
+
+    [Fact]
+    public void TheGateGoesBackWithItsOwnReturnDelayAndTime()
+    {
+        // Outward slow, back quick: a return that took the outward time and delay would still be up.
+        _gate.ReverseMoveDelay = 0.2f;
+        _gate.ReverseMoveTime = 0.4f;
+        var crate = _f.Body("Crate");
+        _f.Level.Start();
+        _f.Put(crate, 0);
+        _f.Level.StepSeconds(2.5f);
+        Assert.Equal(3, GateY, 3);
+
+        _f.Remove(crate);
+        _f.Level.StepSeconds(0.15f);
+        Assert.Equal(3, GateY, 3);
+        _f.Level.StepSeconds(0.55f);
+        Assert.Equal(0, GateY, 3);
+    }
+
+    [Fact]
+    public void TheGateIsHeardEachWayItMoves()
+    {
+        var sounds = new CountingAudioDevice(_f.Level.World.Audio);
+        _f.Level.World.Audio.Device = sounds;
+        _gate.TransformFx = new AudioClip("Sfx/gate", "sfx", System.Text.Encoding.UTF8.GetBytes(LeverFixture.ClickSound));
+        var crate = _f.Body("Crate");
+        _f.Level.Start();
+
+        _f.Put(crate, 0);
+        _f.Level.StepSeconds(0.5f);
+        Assert.Equal(1, _f.Level.World.Audio.PlayCounts.GetValueOrDefault("Sfx/gate"));
+        _f.Remove(crate);
+        _f.Level.StepSeconds(0.5f);
+
+        Assert.Equal(2, _f.Level.World.Audio.PlayCounts.GetValueOrDefault("Sfx/gate"));
     }
 }

@@ -165,7 +165,8 @@ public sealed class TweenedMechanismTests : IDisposable
     {
         var platform = (MovablePlatformLeverActivated)Build("Platform");
         platform.InitiallyStopped = initiallyStopped;
-        (platform.MoveSpeed, platform.Delay) = (4, 1);
+        // Not the default speed (4), so a speed fixed in the code would show.
+        (platform.MoveSpeed, platform.Delay) = (3.5f, 1);
         var mover = platform.GetComponent<PathMover>()!;
         _levers.Level.Start();
         Assert.Equal(speedBefore, mover.Speed);
@@ -175,7 +176,7 @@ public sealed class TweenedMechanismTests : IDisposable
         Assert.Equal(speedBefore, mover.Speed);
         _levers.Level.StepSeconds(0.1f);
 
-        Assert.Equal(4, mover.Speed);
+        Assert.Equal(3.5f, mover.Speed);
         Assert.NotEqual(Place, platform.Transform.Position);
     }
 
@@ -221,7 +222,11 @@ public sealed class TweenedMechanismTests : IDisposable
         _lever.TriggerButtonAction();
         _levers.Level.StepSeconds(0.45f);
         Assert.Equal(10, block.Transform.Rotation);
-        _levers.Level.StepSeconds(1.1f);
+        // A quarter of the way through its second, an ease-in-out-expo turn has barely begun (1.6 %;
+        // a linear one would be a quarter round).
+        _levers.Level.StepSeconds(0.3f);
+        Assert.InRange(block.Transform.Rotation, 10f, 14f);
+        _levers.Level.StepSeconds(0.8f);
 
         Assert.Equal(100, block.Transform.Rotation, 3);
     }

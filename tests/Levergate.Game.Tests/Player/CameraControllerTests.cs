@@ -134,6 +134,34 @@ public sealed class CameraControllerTests
     }
 
     [Fact]
+    public void AShakeMovesTheCameraOffWhereItFollowsAndThenItSettlesBack()
+    {
+        _level.Start();
+        _level.StepSeconds(3f);
+        var settled = _camera.Transform.Position;
+        var still = Furthest(settled, frames: 30);
+
+        _camera.Shake(new Vector3(0.5f, 1f, 1f));
+        var shaken = Furthest(settled, frames: 30);
+        _level.StepSeconds(3f);
+
+        Assert.True(still < 0.001f, $"the settled camera moved {still}");
+        Assert.InRange(shaken, 0.05f, 2f);
+        Assert.True(Vector3.Distance(settled, _camera.Transform.Position) < 0.01f, $"the camera at {_camera.Transform.Position}, was at {settled}");
+    }
+
+    private float Furthest(Vector3 from, int frames)
+    {
+        var furthest = 0f;
+        for (var frame = 0; frame < frames; frame++)
+        {
+            _level.Step(1);
+            furthest = MathF.Max(furthest, Vector3.Distance(from, _camera.Transform.Position));
+        }
+        return furthest;
+    }
+
+    [Fact]
     public void TheEarlierOfTwoOverlappingLooksHandsControlBackFirst()
     {
         _level.Start();

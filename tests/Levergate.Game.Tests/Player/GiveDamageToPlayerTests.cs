@@ -122,6 +122,28 @@ public sealed class GiveDamageToPlayerTests
     }
 
     /// <summary>Moves its object sideways at a steady speed.</summary>
+    [Fact]
+    public void AFramePausedJustBeforeATouchLeavesTheMovingHazardsPushAsItWas()
+    {
+        var hazard = Hazard(-3, speed: 5);
+        _zones.Start();
+        _zones.Level.Step(10);
+        // A paused frame has no time in it; the hazard's velocity must not become 0/0.
+        Time.TimeScale = 0;
+        _zones.Level.World.Frame(1 / 60f);
+        _zones.Level.World.EndFrame();
+        Time.TimeScale = 1;
+        _zones.Character.Transform.Position = hazard.Transform.Position + new Vector3(0.8f, 0, 0);
+        _zones.Controller.SetForce(Vector2.Zero);
+
+        // A frame long enough for a fixed step, whose trigger contact comes before the hazard's Update.
+        _zones.Level.World.Frame(0.03f);
+        _zones.Level.World.EndFrame();
+
+        Assert.Equal(20f, _zones.Controller.Speed.X, 3);
+        Assert.Equal(20, _health.CurrentHealth);
+    }
+
     private sealed class Slider : Component
     {
         public float Speed;

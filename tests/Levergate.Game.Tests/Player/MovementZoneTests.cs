@@ -46,6 +46,20 @@ public sealed class MovementZoneTests
     }
 
     [Fact]
+    public void LeavingAFlyingZoneLeavesAJetpackTheLevelGrantsForGood()
+    {
+        Zone<FlyingZone>("Sky", 0);
+        Start();
+        _zones.Character.Permissions.JetpackForGood = true;
+        _zones.Character.Permissions.JetpackAuthorized = true;
+
+        _zones.PutPlayer(0);
+        _zones.RemovePlayer();
+        Assert.True(_zones.Character.Permissions.JetpackAuthorized);
+        Assert.False(_zones.State.InFlyingZone);
+    }
+
+    [Fact]
     public void LeavingOneOfTwoOverlappingFlyingZonesClearsTheFlagWhileStillInTheOther()
     {
         Zone<FlyingZone>("Wide", 0, width: 10);

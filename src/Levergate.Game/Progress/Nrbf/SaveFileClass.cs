@@ -37,15 +37,20 @@ internal sealed class SaveFileClassifier
     private static readonly ConcurrentDictionary<string, SaveFileClass> KnownGame = new(StringComparer.Ordinal);
 
     // A stream repeats one name object for every record of a class, so one lookup per name suffices.
-    private readonly Dictionary<TypeName, SaveFileClass> _seen = new(ReferenceEqualityComparer.Instance);
+    // A save file names about ten classes: a short list searched by reference costs less than a table.
+    private readonly List<(TypeName Name, SaveFileClass Kind)> _seen = new(16);
 
     public SaveFileClass Classify(TypeName name)
     {
-        if (!_seen.TryGetValue(name, out var kind))
+        for (var i = 0; i < _seen.Count; i++)
         {
-            kind = ClassifyNew(name);
-            _seen.Add(name, kind);
+            if (ReferenceEquals(_seen[i].Name, name))
+            {
+                return _seen[i].Kind;
+            }
         }
+        var kind = ClassifyNew(name);
+        _seen.Add((name, kind));
         return kind;
     }
 

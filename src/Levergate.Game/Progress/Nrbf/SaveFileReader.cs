@@ -30,8 +30,9 @@ internal sealed class SaveFileReader
     private readonly SaveFileClassifier _classes = new();
 
     // Every container record is read once: a second visit means a shared or cyclic graph, which a
-    // save file never has, and refusing it keeps the work linear in the file's size.
-    private readonly HashSet<SerializationRecordId> _visited = new(16);
+    // save file never has, and refusing it keeps the work linear in the file's size. A file has about
+    // a dozen containers (longer lists are refused), so a short list does.
+    private readonly List<SerializationRecordId> _visited = new(16);
 
     private SaveFileReader()
     {
@@ -56,17 +57,31 @@ internal sealed class SaveFileReader
 
     private void CheckEveryClassIsAllowed(IReadOnlyDictionary<SerializationRecordId, SerializationRecord> records)
     {
+        if (records is Dictionary<SerializationRecordId, SerializationRecord> table)
+        {
+            // Its own enumerator is a struct: nothing allocated to walk it.
+            foreach (var record in table.Values)
+            {
+                Check(record);
+            }
+            return;
+        }
         foreach (var record in records.Values)
         {
-            // A record that reuses another's class description is of that record's class, checked there.
-            if (record.RecordType == SerializationRecordType.ClassWithId)
-            {
-                continue;
-            }
-            if (record is ClassRecord or ArrayRecord && _classes.Classify(record.TypeName) == SaveFileClass.NotAllowed)
-            {
-                throw new InvalidDataException($"it holds an object of class '{Shorten(record.TypeName.FullName)}', which a save file never contains");
-            }
+            Check(record);
+        }
+    }
+
+    private void Check(SerializationRecord record)
+    {
+        // A record that reuses another's class description is of that record's class, checked there.
+        if (record.RecordType == SerializationRecordType.ClassWithId)
+        {
+            return;
+        }
+        if (record is ClassRecord or ArrayRecord && _classes.Classify(record.TypeName) == SaveFileClass.NotAllowed)
+        {
+            throw new InvalidDataException($"it holds an object of class '{Shorten(record.TypeName.FullName)}', which a save file never contains");
         }
     }
 
@@ -178,17 +193,37 @@ internal sealed class SaveFileReader
     /// The record as the class the graph needs at this point; containers may be met only once.
     /// <paramref name="what"/> is a format filled in with <paramref name="detail"/> only for a message.
     /// </summary>
+    /// <summary>As the other, with a record number for the message (kept unboxed until a message needs it).</summary>
+    private ClassRecord Expect(SerializationRecord record, SaveFileClass expected, string what, int number)
+    {
+        if (record is ClassRecord classRecord && _classes.Classify(record.TypeName) == expected && Visit(record.Id))
+        {
+            return classRecord;
+        }
+        return Expect(record, expected, what, (object)number);
+    }
+
     private ClassRecord Expect(SerializationRecord record, SaveFileClass expected, string what, object? detail = null, bool once = true)
     {
         if (record is not ClassRecord classRecord || _classes.Classify(record.TypeName) != expected)
         {
             throw new InvalidDataException(Describe(what, detail) + $" is not of the expected class ({expected})");
         }
-        if (once && !_visited.Add(record.Id))
+        if (once && !Visit(record.Id))
         {
             throw new InvalidDataException(Describe(what, detail) + " is shared with another part of the file or refers back to itself");
         }
         return classRecord;
+    }
+
+    private bool Visit(SerializationRecordId id)
+    {
+        if (_visited.Contains(id))
+        {
+            return false;
+        }
+        _visited.Add(id);
+        return true;
     }
 
     private static string Describe(string what, object? detail) => string.Format(CultureInfo.InvariantCulture, what, detail);
@@ -203,7 +238,7 @@ internal sealed class SaveFileReader
         {
             throw new InvalidDataException($"member '{member}' claims {array.Length} elements, more than a save file ever holds");
         }
-        if (!_visited.Add(array.Id))
+        if (!Visit(array.Id))
         {
             throw new InvalidDataException($"member '{member}' shares its array with another part of the file");
         }
