@@ -81,6 +81,20 @@ internal sealed class WorldPass(AtlasTextures textures)
                 DrawTexture(texture, quad, white);
             }
         }
+        DrawDecorations(tilemap, view);
+    }
+
+    private void DrawDecorations(TilemapRenderer tilemap, in ViewTransform view)
+    {
+        var decorations = tilemap.Decorations;
+        var offset = new Vector2(tilemap.Transform.Position.X, tilemap.Transform.Position.Y);
+        // None is wider than a tile, so one unit either side of the view finds every one that shows.
+        for (var i = tilemap.FirstDecorationFrom(_viewMin.X - 1f); i < decorations.Length && decorations[i].Pivot.X + offset.X <= _viewMax.X + 1f; i++)
+        {
+            var (sprite, pivot) = decorations[i];
+            var quad = SpriteGeometry.Compute(sprite, pivot + offset, 0f, Vector2.One, false, false, view);
+            DrawQuad(sprite, quad, view, Raylib_cs.Color.White);
+        }
     }
 
     private void DrawParallax(ParallaxLayer layer, in ViewTransform view)

@@ -143,19 +143,23 @@ def columns(grid, base_of, rng, body, light, dark, count=4):
 
 
 def crystals(grid, base_of, rng, glow, core, edge, count=6):
+    """Clusters of pointed crystals, each narrowing to a lit tip."""
     for i in range(count):
         cx = int(i * W / count + rng.randrange(0, W // count))
         base = int(base_of(cx))
-        for j in range(3):
-            tall = rng.randrange(4, 10)
-            x0 = cx + j * 3 - 3
-            lean = rng.choice((-1, 0, 1))
+        for j in range(rng.randrange(2, 4)):
+            tall = rng.randrange(4, 8)
+            x0 = cx + j * 4 - 4
             for k in range(tall):
                 y = base - k
-                x = x0 + (lean * k) // 4
-                if 0 <= y < len(grid):
-                    grid[y][x % W] = edge
-                    grid[y][(x + 1) % W] = core if k < tall - 1 else glow
+                half = 1 if k < tall // 2 else 0
+                if not 0 <= y < len(grid):
+                    continue
+                for dx in range(-half, half + 1):
+                    c = edge if dx == -half and half > 0 else core
+                    if k >= tall - 2:
+                        c = glow
+                    grid[y][(x0 + dx) % W] = c
     return grid
 
 
@@ -206,8 +210,8 @@ def ember():
     write("ember_lava_clouds", "Ember depths, lava caves: smoke drifting.", L, clouds(40, 3, "6", "2", 4))
     mid = hanging(empty(72), lambda x: 10 + abs(wave(x, [(4, 9), (9, 4)], 4)), "5", "n")
     write("ember_lava_mid", "Ember depths, lava caves: stalactites and stalagmites.", L,
-          silhouette(mid, lambda x: 40 + wave(x, [(3, 5), (7, 4)], 5), "n", "r", "o"))
-    near = silhouette(empty(72), lambda x: 46 + abs(wave(x, [(2, 6), (5, 5)], 6)) * -1 + 4, "7", "r", "o")
+          silhouette(mid, lambda x: 40 + wave(x, [(3, 5), (7, 4)], 5), "n", "3", "2"))
+    near = silhouette(empty(72), lambda x: 50 - abs(wave(x, [(2, 6), (5, 5)], 6)) * 0.7, "7", "3", "4")
     write("ember_lava_near", "Ember depths, lava caves: near rocks, their tops lit by the lava.", L, near)
     # Crystal caves: a blue vault, cold mist, crystals glowing among the rocks.
     C = {"1": "#0f1022", "2": "#1f2244", "3": "#2f3466", "4": "#4a3f7a", "5": "#6a4f9a", "6": "#ef7d57", "7": "#ffcd75", "8": "#181c3a"}
@@ -218,7 +222,7 @@ def ember():
     write("ember_crystal_clouds", "Ember depths, crystal caves: mist drifting.", C, clouds(40, 9, "4", "3", 5))
     mid = silhouette(empty(72), lambda x: 42 + wave(x, [(3, 5), (7, 3)], 10), "2", "4", "3")
     write("ember_crystal_mid", "Ember depths, crystal caves: rock shelves with glowing crystals.", C,
-          crystals(mid, lambda x: 42 + wave(x, [(3, 5), (7, 3)], 10), rng, "7", "6", "r"))
+          crystals(mid, lambda x: 42 + wave(x, [(3, 5), (7, 3)], 10), rng, "a", "b", "5", 5))
     write("ember_crystal_near", "Ember depths, crystal caves: near rocks.", C,
           silhouette(empty(72), lambda x: 50 + wave(x, [(2, 4), (5, 3), (11, 1)], 11), "8", "4", "3"))
 

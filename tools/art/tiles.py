@@ -57,12 +57,15 @@ def draw(tileset, frame, variant):
                 row.append(".")
                 continue
             depth = y - top
+            cap = tileset.cap_depth(x, variant) if hasattr(tileset, "cap_depth") else len(tileset.cap)
             side = min(x if left else 99, N - 1 - x if right else 99)
             under = N - 1 - y if bottom else 99
             if depth == 0 or side == 0 or under == 0:
                 row.append("k")
-            elif 0 < depth <= len(tileset.cap):
-                row.append(tileset.cap_pixel(depth - 1, x, y, rng, variant, frame))
+            elif 0 < depth <= cap:
+                row.append(tileset.cap_pixel(min(depth - 1, len(tileset.cap) - 1), x, y, rng, variant, frame) if depth < cap or cap == len(tileset.cap) else tileset.cap[-1])
+            elif depth == cap + 1 and hasattr(tileset, "cap_shadow") and top >= 0:
+                row.append(tileset.cap_shadow)
             elif side == 1 or under == 1:
                 row.append(tileset.shade)
             elif under == 2 and tileset.under:
@@ -105,11 +108,16 @@ def blob(grid, rng, w, h, fill, light, dark, outline=None):
 
 class Greenwood:
     name = "greenwood"
-    comment = "Greenwood ground: grass over purple earth, with stones, roots and pebbles."
-    legend = {"q": "#45204a", "m": "#7b3b6e", "h": "#2f8f57", "e": "#8ed16a"}
-    cap = ["l", "g", "g", "h", "t"]
+    comment = "Greenwood ground: thick grass over purple earth, with stones, roots and pebbles."
+    legend = {"q": "#45204a", "m": "#7b3b6e", "h": "#2f8f57", "e": "#8ed16a", "u": "#1f6b4a"}
+    cap = ["l", "e", "g", "g", "h", "u"]
+    cap_shadow = "q"
     shade = "q"
     under = "qdqq"
+
+    def cap_depth(self, x, variant):
+        # Blades of grass hang over the earth by a different amount in each column.
+        return 4 + [0, 1, 2, 1, 0, 1, 2, 2, 1, 0, 0, 1, 2, 1, 1, 0][(x + variant * 5) % 16]
 
     def body(self, rng, variant, frame):
         grid = [["p"] * N for _ in range(N)]
@@ -119,44 +127,36 @@ class Greenwood:
                     grid[y][x] = "m"
                 elif (x * 11 + y * 5) % 31 == 0:
                     grid[y][x] = "q"
-        specks(grid, rng, 3, ("r", "q"))
+        specks(grid, rng, 2, ("r", "q"))
         if variant == 2:
-            blob(grid, rng, 6, 4, "s", "c", "d", None)
+            blob(grid, rng, 6, 4, "m", "r", "q", None)
         elif variant == 3:
-            # A root winding down through the earth.
-            x = rng.randrange(4, 11)
-            for y in range(6, N):
-                grid[y][x] = "t"
-                if rng.random() < 0.35:
-                    x = max(1, min(N - 2, x + rng.choice((-1, 1))))
-                    grid[y][x] = "t"
+            # A root winding down through the earth, dark with a lit edge.
+            x = rng.randrange(3, 10)
+            for y in range(7, N - 1):
+                grid[y][x] = "q"
+                grid[y][x + 1] = "m"
+                if y % 3 == 0:
+                    x = max(1, min(N - 3, x + rng.choice((-1, 1))))
         elif variant == 4:
-            specks(grid, rng, 4, ("m", "q"), size=1)
-            blob(grid, rng, 4, 3, "r", "o", "q")
+            specks(grid, rng, 3, ("m", "q"), size=1)
+            blob(grid, rng, 4, 3, "s", "c", "d")
         elif variant == 5:
-            blob(grid, rng, 5, 4, "d", "s", "k")
+            blob(grid, rng, 5, 4, "q", "m", "d")
         elif variant == 6:
-            for _ in range(2):
-                x, y = rng.randrange(2, 13), rng.randrange(6, 13)
-                grid[y][x], grid[y][x + 1], grid[y + 1][x + 1] = "w", "c", "s"
+            specks(grid, rng, 3, ("r", "m"), size=1)
         return grid
 
     def cap_pixel(self, d, x, y, rng, variant, frame):
         c = self.cap[d]
-        # Grass blades hang into the earth at a few columns, different in each variant.
-        seed = (x * 5 + variant * 3) % 7
-        if d == 3 and seed in (0, 3):
-            return "g"
-        if d == 4 and seed == 0:
-            return "h"
-        if d == 4 and seed == 5:
-            return "q"
-        if d == 0 and variant == 2 and x in (4, 11):
-            return "e"
+        if d == 1 and variant == 2 and x in (4, 11):
+            return "l"
         if d == 1 and variant == 3 and x in (3, 9):
             return "y" if x == 3 else "w"
         if d == 1 and variant == 4 and x in (6, 12):
             return "r"
+        if d == 2 and (x * 3 + variant) % 7 == 0:
+            return "e"
         return c
 
 
@@ -212,8 +212,8 @@ class Ember:
 class SkyRuins:
     name = "skyruins"
     comment = "Sky ruins ground: pale stone bricks, some cracked, worn or mossy."
-    legend = {"v": "#b9c7d3", "z": "#3f4f66"}
-    cap = ["w", "v", "c", "s"]
+    legend = {"v": "#b9c7d3", "z": "#3f4f66", "x": "#7488a0", "f": "#a3b4c4"}
+    cap = ["w", "v", "c", "x"]
     shade = "z"
     under = "zzsz"
 
@@ -223,14 +223,19 @@ class SkyRuins:
         for y in range(N):
             course = y // 4
             for x in range(N):
-                bx = (x + (4 if course % 2 else 0)) % 8
+                shifted = x + (4 if course % 2 else 0)
+                bx = shifted % 8
                 by = y % 4
+                # Each brick its own shade of the stone, so a wall is not a grid of one tile.
+                face = "cfvc"[(shifted // 8 * 3 + course * 5 + variant) % 4]
                 if by == 3 or bx == 7:
-                    grid[y][x] = "s"
-                elif by == 0 and bx < 3:
+                    grid[y][x] = "x"
+                elif by == 0 and bx < 2 and face != "f":
                     grid[y][x] = "w"
-                elif by == 2 and bx > 3:
-                    grid[y][x] = "v"
+                elif by == 2 and bx > 4:
+                    grid[y][x] = "f" if face != "f" else "x"
+                else:
+                    grid[y][x] = face
         def brick_origin():
             course = rng.randrange(1, 4)
             offset = 4 if course % 2 else 0
@@ -263,7 +268,7 @@ class SkyRuins:
 
     def cap_pixel(self, d, x, y, rng, variant, frame):
         if d == 3 and x % 8 == 7:
-            return "z"
+            return "s"
         if d == 1 and variant == 3 and x in (5, 6, 7):
             return "g" if x != 6 else "l"
         if d == 2 and variant == 2 and x in (10, 11):

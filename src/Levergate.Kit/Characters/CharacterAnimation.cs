@@ -19,6 +19,15 @@ public sealed class CharacterAnimation : Component
     public SpriteAnimation? Dash;
     public SpriteAnimation? Hurt;
 
+    /// <summary>Played once as the character touches down after a fall; optional.</summary>
+    public SpriteAnimation? Land;
+
+    /// <summary>Played once when the character dies; without it, <see cref="Hurt"/>.</summary>
+    public SpriteAnimation? Death;
+
+    /// <summary>A fall this fast (units a second) or more lands with <see cref="Land"/>.</summary>
+    public float LandingSpeed = 6f;
+
     /// <summary>Slower than this (units per second) counts as standing.</summary>
     public float RunThreshold = 0.3f;
 
@@ -27,6 +36,9 @@ public sealed class CharacterAnimation : Component
     private SpriteRenderer? _renderer;
     private Color _tint;
     private bool _hidden;
+    private bool _wasGrounded = true;
+    private float _fallSpeed;
+    private float _landing;
 
     public override void Awake()
     {
@@ -41,6 +53,7 @@ public sealed class CharacterAnimation : Component
         {
             return;
         }
+        TrackLanding(_player);
         var clip = Choose(_player) ?? Idle;
         if (clip is not null)
         {
@@ -74,10 +87,35 @@ public sealed class CharacterAnimation : Component
         }
     }
 
+    /// <summary>Starts the landing clip's time when the character touches down from a real fall.</summary>
+    private void TrackLanding(PlayerCharacter player)
+    {
+        var grounded = player.IsGrounded;
+        var speed = player.Controller?.Speed ?? default;
+        if (!grounded)
+        {
+            _fallSpeed = MathF.Max(_fallSpeed, -speed.Y);
+        }
+        else if (!_wasGrounded && _fallSpeed >= LandingSpeed && Land is not null)
+        {
+            _landing = Land.Duration;
+        }
+        if (grounded)
+        {
+            _fallSpeed = 0f;
+        }
+        _wasGrounded = grounded;
+        _landing = MathF.Max(0f, _landing - Time.DeltaTime);
+    }
+
     private SpriteAnimation? Choose(PlayerCharacter player)
     {
         var state = player.State;
-        if (state.IsDead || (player.IsInvulnerable && !player.IsGrounded))
+        if (state.IsDead)
+        {
+            return Death ?? Hurt;
+        }
+        if (player.IsInvulnerable && !player.IsGrounded)
         {
             return Hurt;
         }
@@ -93,6 +131,10 @@ public sealed class CharacterAnimation : Component
         if (!player.IsGrounded)
         {
             return speed.Y > 0 ? Jump : Fall ?? Jump;
+        }
+        if (_landing > 0f && MathF.Abs(speed.X) <= RunThreshold)
+        {
+            return Land;
         }
         return MathF.Abs(speed.X) > RunThreshold ? Run : Idle;
     }

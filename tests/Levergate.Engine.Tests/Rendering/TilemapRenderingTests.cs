@@ -189,4 +189,48 @@ public sealed class TilemapRenderingTests : IDisposable
         Assert.True(map.VisibleCells(new Vector2(4, -5), new Vector2(6, -4), out _, out _, out var r0, out var r1));
         Assert.Equal((map.Height + 4, map.Height + 4), (r0, r1));
     }
+
+    [Fact]
+    public void DecorationsStandOnOpenGroundAndHangUnderOverhangsTheSameWayEachTimeButNotInEveryLevel()
+    {
+        _content.Write("sprites/Tiles/meadow.txt", VariantTileset);
+        _content.Write("sprites/Tiles/meadow_decor.txt", """
+            pivot: 0.5, 0
+            frame top_tuft
+            gg
+            frame under_root
+            pp
+            pp
+            frame other
+            dd
+            """);
+        const string ledges = """
+            scene: Test
+            tilemap:
+              tileset: meadow
+              legend: { '#': solid }
+              rows: |
+                ##################################################
+                ##################################################
+                ..................................................
+                ##################################################
+            objects: []
+            """;
+        var map = Load(ledges);
+        var first = map.Decorations.ToArray();
+
+        Assert.Equal(first, Load(ledges).Decorations.ToArray());
+        var tufts = first.Where(d => d.Sprite.Name.EndsWith("#top_tuft", StringComparison.Ordinal)).ToList();
+        var roots = first.Where(d => d.Sprite.Name.EndsWith("#under_root", StringComparison.Ordinal)).ToList();
+        // Only the floor is open above (its top at y 1); only the ceiling is open below (its underside at y 2).
+        Assert.InRange(tufts.Count, 5, 30);
+        Assert.All(tufts, d => Assert.Equal(1f, d.Pivot.Y));
+        Assert.InRange(roots.Count, 5, 30);
+        Assert.All(roots, d => Assert.Equal(2f - (2f / 16f), d.Pivot.Y));
+        Assert.Equal(first.Length, tufts.Count + roots.Count);
+        Assert.Equal(first.OrderBy(d => d.Pivot.X).Select(d => d.Pivot.X), first.Select(d => d.Pivot.X));
+        var elsewhere = _content.Load(ledges.Replace("scene: Test", "scene: Other", StringComparison.Ordinal), "Other")
+            .Find(TilemapRendering.ObjectName)!.GetComponent<TilemapRenderer>()!;
+        Assert.NotEqual(first.Select(d => d.Pivot.X), elsewhere.Decorations.ToArray().Select(d => d.Pivot.X));
+    }
 }

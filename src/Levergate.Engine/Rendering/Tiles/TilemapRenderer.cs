@@ -12,6 +12,7 @@ namespace Levergate.Engine.Rendering;
 public sealed class TilemapRenderer : WorldRenderer
 {
     private Sprite?[] _tiles = [];
+    private (Sprite Sprite, Vector2 Pivot)[] _decorations = [];
     private int _margin;
 
     /// <summary>The tile set's resource path ("Tiles/greenwood"), for messages and tools.</summary>
@@ -61,6 +62,32 @@ public sealed class TilemapRenderer : WorldRenderer
         }
         // Tiles bigger than a cell reach into their neighbours, so cells just outside the view may show.
         _margin = (int)MathF.Ceiling(overhang);
+    }
+
+    /// <summary>Small pictures over the tiles (tufts, flowers, vines), sorted by x, each with its pivot in the grid's own units.</summary>
+    public ReadOnlySpan<(Sprite Sprite, Vector2 Pivot)> Decorations => _decorations;
+
+    /// <summary>Sets the decorations, pivots relative to the scene (the object's position is added when drawn); sorted by x.</summary>
+    public void SetDecorations((Sprite Sprite, Vector2 Pivot)[] decorations) => _decorations = decorations;
+
+    /// <summary>The first decoration whose pivot is at or right of <paramref name="x"/> (world units).</summary>
+    public int FirstDecorationFrom(float x)
+    {
+        var local = x - Transform.Position.X;
+        int low = 0, high = _decorations.Length;
+        while (low < high)
+        {
+            var mid = (low + high) / 2;
+            if (_decorations[mid].Pivot.X < local)
+            {
+                low = mid + 1;
+            }
+            else
+            {
+                high = mid;
+            }
+        }
+        return low;
     }
 
     public Sprite? TileAt(int column, int row) =>

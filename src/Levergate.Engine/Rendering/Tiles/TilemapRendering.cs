@@ -59,6 +59,15 @@ public static class TilemapRendering
         }
         var renderer = scene.CreateObject(ObjectName).AddComponent<TilemapRenderer>();
         renderer.SetTiles(grid, tiles, path, RowsBelow);
+        var decorPath = path + TileDecorations.FileSuffix;
+        if (store.TryLoad<SpriteAnimation>(decorPath, out var decor, out var decorError))
+        {
+            renderer.SetDecorations(TileDecorations.Scatter(grid, decor, grid.Origin, TileDecorations.SeedOf(scene.Name)));
+        }
+        else if (HasFile(store, decorPath))
+        {
+            throw new InvalidOperationException($"decorations of tileset '{grid.Tileset}': {decorError}");
+        }
     }
 
     /// <summary>
@@ -111,6 +120,9 @@ public static class TilemapRendering
         }
         return tiles;
     }
+
+    private static bool HasFile(ResourceStore store, string path) =>
+        File.Exists(Path.Combine(store.SpritesFolder, path + ".txt")) || File.Exists(Path.Combine(store.SpritesFolder, path + ".png"));
 
     /// <summary>What a column draws under the map: its bottom cell's wall carried on down, fill under other ground, nothing under a gap.</summary>
     private static string? BelowFrame(TileGrid grid, int column)
