@@ -54,6 +54,7 @@ public static class Program
         Log.Info($"{GameVersion.Title} on {GameVersion.Platform}");
         HostSettings.Headless = options.Headless;
         HostSettings.TouchControls = options.Touch;
+        HostSettings.RealTimeFrames = !options.Headless && !options.FixedDeltaTime;
         if (options.Seed is { } seed)
         {
             HostSettings.Seed = seed;

@@ -194,6 +194,9 @@ public sealed class ResourceStore
 
     internal bool CanLoad(Type type) => _loaders.ContainsKey(type);
 
+    /// <summary>Whether the prefab is being loaded and checked now, further up the chain of loads.</summary>
+    internal bool IsBeingChecked(string prefabName) => _prefabsBeingChecked.ContainsKey(prefabName);
+
     internal object? TryLoad(Type type, string path, out string? error)
     {
         error = null;
@@ -290,8 +293,8 @@ public sealed class ResourceStore
         }
         var shown = DisplayPath(file);
         var sheet = Path.GetExtension(file).Equals(".png", StringComparison.OrdinalIgnoreCase)
-            ? new SpriteAnimation(path, [Sprite.FromImage(path, PngDecoder.Decode(File.ReadAllBytes(file), shown))])
-            : TextArtReader.Read(File.ReadAllText(file), shown, path);
+            ? new SpriteAnimation(path, [Sprite.FromImage(path, PngDecoder.Decode(BoundedFile.ReadAllBytes(file, BoundedFile.BinaryContentMaxBytes, shown), shown))])
+            : TextArtReader.Read(BoundedFile.ReadAllText(file, BoundedFile.TextContentMaxBytes, shown), shown, path);
         _sheets[path] = sheet;
         _sprites.AddRange(sheet.Frames);
         return sheet;
@@ -300,7 +303,7 @@ public sealed class ResourceStore
     private AudioClip? LoadAudio(string path)
     {
         var file = FindFile(path, [ResourcesFolder, AudioFolder], AudioExtensions);
-        return file is null ? null : new AudioClip(path, Path.GetExtension(file)[1..].ToLowerInvariant(), File.ReadAllBytes(file));
+        return file is null ? null : new AudioClip(path, Path.GetExtension(file)[1..].ToLowerInvariant(), BoundedFile.ReadAllBytes(file, BoundedFile.BinaryContentMaxBytes, DisplayPath(file)));
     }
 
     private Prefab? FindPrefabOrNull(string name)
@@ -316,7 +319,7 @@ public sealed class ResourceStore
             return null;
         }
         var shown = DisplayPath(file);
-        var root = YamlText.Parse(File.ReadAllText(file), shown) ?? throw new ContentException(shown, 1, "the file is empty");
+        var root = YamlText.Parse(BoundedFile.ReadAllText(file, BoundedFile.TextContentMaxBytes, shown), shown) ?? throw new ContentException(shown, 1, "the file is empty");
         if (root is not YamlMappingNode map)
         {
             throw new ContentException(shown, YamlText.Line(root), $"a prefab file is one object (name, components, children, ...), got {YamlText.Describe(root)}");

@@ -12,6 +12,17 @@ public static class HostSettings
         set => State.Headless = value;
     }
 
+    /// <summary>
+    /// Frames follow the clock (the window without --fixed-dt), so work done beside the game, such as
+    /// writing the save file, may take a few frames. Otherwise frames run faster or slower than real
+    /// time and such work is finished in the frame that starts it, so a run repeats exactly.
+    /// </summary>
+    public static bool RealTimeFrames
+    {
+        get => State.RealTimeFrames;
+        set => State.RealTimeFrames = value;
+    }
+
     /// <summary>Show the on-screen touch controls even with a keyboard (--touch).</summary>
     public static bool TouchControls
     {
@@ -30,6 +41,7 @@ public static class HostSettings
     {
         public bool Headless;
         public bool TouchControls;
+        public bool RealTimeFrames;
         public int Seed = Core.GameRandom.DefaultSeed;
     }
 }

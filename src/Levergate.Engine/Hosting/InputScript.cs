@@ -1,5 +1,6 @@
 using System.Globalization;
 using Levergate.Engine.Input;
+using Levergate.Engine.Services;
 
 namespace Levergate.Engine.Hosting;
 
@@ -33,7 +34,8 @@ public sealed class InputScript
 
     public IReadOnlyList<InputScriptEvent> Events { get; }
 
-    public static InputScript Load(string path, InputActionRegistry? actions = null) => Parse(File.ReadAllText(path), path, actions);
+    public static InputScript Load(string path, InputActionRegistry? actions = null) =>
+        Parse(BoundedFile.ReadAllText(path, BoundedFile.TextContentMaxBytes), path, actions);
 
     /// <exception cref="InputScriptException">A line is malformed or names an unknown button or axis.</exception>
     public static InputScript Parse(string text, string fileName, InputActionRegistry? actions = null)

@@ -142,7 +142,8 @@ public static class BindingsFile
             {
                 return bindings;
             }
-            text = File.ReadAllText(path);
+            // Only a regular file of a few KiB: a pipe or a device in its place must not hang the start.
+            text = BoundedFile.ReadAllText(path, BoundedFile.SettingsFileMaxBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

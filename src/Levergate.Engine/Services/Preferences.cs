@@ -3,7 +3,9 @@ namespace Levergate.Engine.Services;
 /// <summary>
 /// The integer key-value preference store, kept in "preferences.txt" in the data folder as
 /// "key=value" lines. Every change is written at once (the file is tiny), through a temporary file so
-/// a crash never leaves it half-written. A line that cannot be read is skipped with one error.
+/// a crash never leaves it half-written. A line that cannot be read is skipped with one error. A file
+/// that cannot be read or written (a folder in its place, no permission, a pipe, too large) is
+/// reported once; the game then goes on with the defaults and keeps changes for this run only.
 /// </summary>
 public static class Preferences
 {
@@ -37,7 +39,11 @@ public static class Preferences
     }
 
     /// <summary>Forgets what is in memory so the next read comes from the file (a new data folder, tests).</summary>
-    public static void Reload() => State.Values = null;
+    public static void Reload()
+    {
+        State.Values = null;
+        State.ProblemReported = false;
+    }
 
     private static Dictionary<string, int> Values => State.Values ??= Read();
 
@@ -45,14 +51,25 @@ public static class Preferences
     {
         var values = new Dictionary<string, int>(StringComparer.Ordinal);
         var path = FilePath;
-        if (!File.Exists(path))
+        string text;
+        try
+        {
+            text = BoundedFile.ReadAllText(path, BoundedFile.SettingsFileMaxBytes);
+        }
+        catch (FileNotFoundException)
         {
             return values;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportOnce($"Cannot read the preferences: {e.Message}; using the default settings");
+            return values;
+        }
         var lineNumber = 0;
-        foreach (var line in File.ReadAllLines(path))
+        foreach (var rawLine in text.Split('\n'))
         {
             lineNumber++;
+            var line = rawLine.TrimEnd('\r');
             if (line.Length == 0)
             {
                 continue;
@@ -72,13 +89,48 @@ public static class Preferences
     {
         var path = FilePath;
         var temp = path + ".tmp";
-        File.WriteAllLines(temp, Values.Select(kv => kv.Key + "=" + kv.Value.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        File.Move(temp, path, overwrite: true);
+        try
+        {
+            File.WriteAllLines(temp, Values.Select(kv => kv.Key + "=" + kv.Value.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportOnce($"Cannot write the preferences {path}: {e.Message}; settings changed now last until the game is closed");
+            if (File.Exists(temp))
+            {
+                TryDelete(temp);
+            }
+        }
+    }
+
+    private static void ReportOnce(string message)
+    {
+        if (State.ProblemReported)
+        {
+            return;
+        }
+        State.ProblemReported = true;
+        Log.Error(message);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     /// <summary>The values read for the session's data folder.</summary>
     private sealed class Store
     {
         public Dictionary<string, int>? Values;
+
+        // A file that cannot be read or written is reported once per data folder.
+        public bool ProblemReported;
     }
 }

@@ -81,8 +81,9 @@ public class MainMenu : Component, ICancelHandler
         var gui = GUIManager.Instance;
         gui.SetHUDActive(false);
         gui.FaderOn(false, 1f);
-        setupAudioSettings();
+        // The slots first: nothing wrong with the preferences may keep them from being read.
         setupSaveSlots();
+        setupAudioSettings();
         if (Game.current is not null)
         {
             Game.current = null;
@@ -146,7 +147,8 @@ public class MainMenu : Component, ICancelHandler
 
     public void CreateAndSaveNewGame(bool overwriteConfirmed)
     {
-        if (SaveSystem.getGameBySlotId(_selectedSlot) is not null)
+        // An unreadable save file is replaced by the new game's: the player is asked first.
+        if (SaveSystem.getGameBySlotId(_selectedSlot) is not null || (SaveSystem.LastLoadFailure is not null && !overwriteConfirmed))
         {
             if (!overwriteConfirmed)
             {
@@ -157,15 +159,51 @@ public class MainMenu : Component, ICancelHandler
             }
             Log.Info("A new game will be overwrite slot #" + _selectedSlot);
             Game.current = new Game(_selectedSlot);
-            SaveSystem.OverwriteGame(_selectedSlot);
+            if (!Saved(() => SaveSystem.OverwriteGame(_selectedSlot)))
+            {
+                return;
+            }
         }
         else
         {
             Log.Info("A new game will be created in slot #" + _selectedSlot);
             Game.current = new Game(_selectedSlot);
-            SaveSystem.SaveNewGame();
+            if (!Saved(SaveSystem.SaveNewGame))
+            {
+                return;
+            }
         }
         StartIntroLevel();
+    }
+
+    /// <summary>
+    /// Runs a save of the slot list. A failure puts the list back as the file still has it and shows
+    /// what failed, with RETRY (the same new game again, already confirmed) and BACK (to the slots).
+    /// </summary>
+    private bool Saved(Action save)
+    {
+        var before = new List<Game>(SaveSystem.savedGames);
+        try
+        {
+            save();
+            return true;
+        }
+        catch (SaveFileException e)
+        {
+            Log.Error(e.Message);
+            SaveSystem.savedGames = before;
+            _menuDepth = 2;
+            SlotButtons?.SetActive(false);
+            OverwriteConfirm?.SetActive(false);
+            SaveFailedMessage.Show(SceneObject.Scene!, "Saving the new game", e, "BACK",
+                retry: () => CreateAndSaveNewGame(true),
+                back: () =>
+                {
+                    _menuDepth = 1;
+                    SlotButtons?.SetActive(true);
+                });
+            return false;
+        }
     }
 
     public void Back()
@@ -302,7 +340,16 @@ public class MainMenu : Component, ICancelHandler
 
     protected void setupSaveSlots()
     {
-        SaveSystem.Load();
+        try
+        {
+            SaveSystem.Load();
+        }
+        catch (SaveFileException e)
+        {
+            // The slots keep their scene labels; the notice on the slot panel says why.
+            Log.Error(e.Message);
+            return;
+        }
         foreach (var record in SaveSystem.savedGames)
         {
             if (record.SlotId is < 1 or > 3)

@@ -4,6 +4,7 @@ using Levergate.Engine.Core;
 using Levergate.Engine.Physics;
 using Levergate.Engine.Rendering;
 using Levergate.Engine.Services;
+using Levergate.Game.Frontend;
 using Levergate.Game.Player;
 using Levergate.Game.Progress;
 using Levergate.Game.Screens;
@@ -54,6 +55,7 @@ public class FinishLevel : ButtonActivated
     public bool InviteRating;
 
     private int _runCoins;
+    private SaveInProgress? _saving;
 
     public override void Start()
     {
@@ -118,12 +120,48 @@ public class FinishLevel : ButtonActivated
             Log.Error($"Exit door '{Transform.PathName}': the level it stands in, {here}, has no coin record; nothing was recorded.");
             return;
         }
+        if (_saving is not null)
+        {
+            // The save started by the last use is still on its way.
+            return;
+        }
         game.UnlockLevel(WorldId, LevelId);
-        var points = GameManager.Instance;
-        _runCoins = points.Points;
-        game.StoreCollectedCoins(CurrentWorldId, CurrentLevelId, points.Points, LevelManager.Instance.GetTotalCoins());
-        points.ResetPoints();
-        SaveSystem.Save();
+        _runCoins = GameManager.Instance.Points;
+        game.StoreCollectedCoins(CurrentWorldId, CurrentLevelId, _runCoins, LevelManager.Instance.GetTotalCoins());
+        // The points stay on the HUD until the file is written: a failed save loses nothing.
+        _saving = SaveSystem.BeginSave();
+        // A save already written (where frames do not follow the clock) is taken at once.
+        TakeSaveResult();
+    }
+
+    /// <summary>A save of this door on its way to the disk; its result is taken here, on the main thread.</summary>
+    public bool IsSaving => _saving is not null;
+
+    public override void Update() => TakeSaveResult();
+
+    private void TakeSaveResult()
+    {
+        if (_saving is { IsCompleted: true } save)
+        {
+            _saving = null;
+            if (save.Error is null)
+            {
+                LevelSaved();
+            }
+            else
+            {
+                ShowSaveFailed(save.Error);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The level is recorded and the save file written: the level's points are done with, and the card
+    /// and then the next level come. Anything that must wait for a successful save goes here.
+    /// </summary>
+    protected virtual void LevelSaved()
+    {
+        GameManager.Instance.ResetPoints();
         ShowCardThenGoToNextLevel();
     }
 
@@ -152,6 +190,22 @@ public class FinishLevel : ButtonActivated
                 ? (behindWorld, behindLevel)
                 : (CurrentWorldId, CurrentLevelId);
         }
+    }
+
+    /// <summary>The player stays in the level, held still, until RETRY (which saves again) or KEEP PLAYING.</summary>
+    private void ShowSaveFailed(SaveFileException error)
+    {
+        Log.Error($"Exit door '{Transform.PathName}': {error.Message}");
+        var manager = GameManager.Instance;
+        manager.FreezeCharacter();
+        SaveFailedMessage.Show(SceneObject.Scene!, "Saving at the exit door", error, "KEEP PLAYING",
+            retry: () =>
+            {
+                manager.UnFreezeCharacter();
+                _saving = SaveSystem.BeginSave();
+                TakeSaveResult();
+            },
+            back: manager.UnFreezeCharacter);
     }
 
     public virtual void GoToNextLevel()

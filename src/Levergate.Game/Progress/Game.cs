@@ -46,14 +46,7 @@ public partial class Game
         // The default comparer (ordinal) and not StringComparer.Ordinal: the file names the comparer,
         // and only the default one is what the save file allows.
         CoinSystemData = new Dictionary<string, LevelCoins>();
-        for (var world = 1; world <= LevelsPerWorld.Length; world++)
-        {
-            for (var level = 1; level <= LevelsPerWorld[world - 1]; level++)
-            {
-                var key = LevelName.For(world, level);
-                CoinSystemData.Add(key, new LevelCoins(key, 0, 0));
-            }
-        }
+        AddMissingCoinRecords();
     }
 
     /// <summary>Rebuilds a record read from the save file, without seeding coin records.</summary>
@@ -64,6 +57,27 @@ public partial class Game
         LastUnlockedLevel = lastUnlockedLevel;
         UnlockedLevels = unlockedLevels;
         CoinSystemData = coinSystemData;
+    }
+
+    /// <summary>
+    /// Gives every level of the three worlds a coin record, with no coins, where it has none; the exit
+    /// doors need one for the level they stand in. Returns the level names added, in level order.
+    /// </summary>
+    public List<string> AddMissingCoinRecords()
+    {
+        var added = new List<string>();
+        for (var world = 1; world <= LevelsPerWorld.Length; world++)
+        {
+            for (var level = 1; level <= LevelsPerWorld[world - 1]; level++)
+            {
+                var key = LevelName.For(world, level);
+                if (CoinSystemData.TryAdd(key, new LevelCoins(key, 0, 0)))
+                {
+                    added.Add(key);
+                }
+            }
+        }
+        return added;
     }
 
     public string GetSlotInfo() =>

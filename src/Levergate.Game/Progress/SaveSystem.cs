@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Runtime.Serialization;
 using System.Text;
+using Levergate.Engine.Hosting;
 using Levergate.Engine.Services;
 using Levergate.Game.Progress.Nrbf;
 
@@ -8,13 +10,13 @@ namespace Levergate.Game.Progress;
 /// <summary>
 /// The records of all save slots and the one file that stores them. Reading never runs a
 /// general-purpose deserializer; writing replaces the file in one step, so a failed save leaves
-/// the previous file whole.
+/// the previous file whole. No save writes fewer slots than the file was read with.
 /// </summary>
 public static class SaveSystem
 {
     public const string FileName = "savedGames.gsv";
 
-    /// <summary>Beside the save file: a copy of a file that could not be read, kept before it is replaced.</summary>
+    /// <summary>Beside the save file: a copy of a file that could not be read.</summary>
     public const string UnreadableSuffix = ".unreadable";
 
     private const string TemporarySuffix = ".tmp";
@@ -33,72 +35,113 @@ public static class SaveSystem
         set => Slots.WrapSaveStream = value;
     }
 
-    // The file whose last Load failed; the first Save after that keeps a copy of it.
     internal static SlotState Slots => Engine.Core.GameSession.Current.Get<SlotState>();
 
     public static string SaveFilePath => AppServices.DataFolder + "/" + FileName;
 
+    /// <summary>The failure of the last <see cref="Load"/>, until a load or a save succeeds; the menu shows it.</summary>
+    public static SaveFileException? LastLoadFailure
+    {
+        get => Slots.LastLoadFailure;
+        private set => Slots.LastLoadFailure = value;
+    }
+
+    // One disk operation at a time: a save written beside the game and a load or save on the main
+    // thread never overlap. What is known of the file is only touched under it.
+    private static Lock Disk => Slots.Disk;
+
     /// <summary>
     /// Replaces <see cref="savedGames"/> with the file's records; does nothing when there is no file.
-    /// A file that cannot be read throws <see cref="SaveFileException"/> and changes nothing.
+    /// A file that cannot be read throws <see cref="SaveFileException"/>, is kept as a copy beside
+    /// itself (<see cref="SaveFileException.KeptCopyPath"/>) and changes nothing else.
     /// </summary>
     public static void Load()
     {
         var path = SaveFilePath;
-        if (!File.Exists(path))
+        lock (Disk)
         {
-            return;
-        }
-        List<Game> games;
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            games = SaveFileReader.Read(stream);
-        }
-        catch (Exception e) when (IsReadFailure(e))
-        {
-            Slots.UnreadableFile = path;
-            throw new SaveFileException(path, $"Cannot read save file {path}: {DescribeReadFailure(e)}", e);
-        }
-        savedGames = games;
-        if (Slots.UnreadableFile == path)
-        {
-            Slots.UnreadableFile = null;
+            if (!File.Exists(path) && !Directory.Exists(path))
+            {
+                Remember(path, []);
+                LastLoadFailure = null;
+                return;
+            }
+            List<Game> games;
+            try
+            {
+                using var stream = BoundedFile.OpenRead(path, SaveFileReader.MaxFileBytes);
+                games = SaveFileReader.Read(stream);
+            }
+            catch (Exception e) when (IsReadFailure(e))
+            {
+                var copy = KeepUnreadableCopy(path);
+                // The file's slots are unknown; the copy keeps them, so the next save may replace it.
+                Remember(path, []);
+                LastLoadFailure = new SaveFileException(path, $"Cannot read save file {path}: {DescribeReadFailure(e)}", e, DescribeReadFailure(e))
+                {
+                    KeptCopyPath = copy,
+                };
+                throw LastLoadFailure;
+            }
+            foreach (var game in games)
+            {
+                RepairCoinRecords(game, path);
+            }
+            savedGames = games;
+            Remember(path, games);
+            LastLoadFailure = null;
         }
     }
 
     /// <summary>
-    /// Writes every record to a temporary file beside the save file, forces it to disk and then
-    /// moves it over the save file. Any failure throws <see cref="SaveFileException"/> and leaves
+    /// Writes every record to a temporary file beside the save file, forces it to disk, moves it over
+    /// the save file and syncs the folder. Any failure throws <see cref="SaveFileException"/> and leaves
     /// the previous file as it was.
     /// </summary>
     public static void Save()
     {
-        SaveFileWriter.Validate(savedGames);
         var path = SaveFilePath;
-        var temporary = path + TemporarySuffix;
+        var (bytes, slots) = Snapshot(path);
+        WriteFile(path, bytes, slots);
+    }
+
+    /// <summary>
+    /// <see cref="Save"/> with the disk work beside the game: the records are taken now, on the calling
+    /// thread, and written on another, so no frame waits for the disk. A save that cannot start
+    /// (nothing to save, a slot that would be lost) is returned already failed.
+    /// </summary>
+    public static SaveInProgress BeginSave()
+    {
+        var path = SaveFilePath;
+        byte[] bytes;
+        HashSet<int> slots;
         try
         {
-            KeepUnreadableCopy(path);
-            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            (bytes, slots) = Snapshot(path);
+        }
+        catch (SaveFileException e)
+        {
+            return new SaveInProgress(Task.FromException(e));
+        }
+        catch (InvalidOperationException e)
+        {
+            return new SaveInProgress(Task.FromException(new SaveFileException(path, e.Message, e, e.Message)));
+        }
+        if (!HostSettings.RealTimeFrames)
+        {
+            // Frames that do not follow the clock (tests, routes) could outrun the disk; there the
+            // write is done at once, so a run plays the same however fast the machine is.
+            try
             {
-                var stream = WrapSaveStream?.Invoke(file) ?? file;
-                SaveFileWriter.Write(stream, savedGames);
-                stream.Flush();
-                file.Flush(flushToDisk: true);
+                WriteFile(path, bytes, slots);
+                return new SaveInProgress(Task.CompletedTask);
             }
-            File.Move(temporary, path, overwrite: true);
+            catch (SaveFileException e)
+            {
+                return new SaveInProgress(Task.FromException(e));
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            TryDelete(temporary);
-            throw new SaveFileException(path, $"Cannot write save file {path}: {e.Message}", e);
-        }
-        catch
-        {
-            TryDelete(temporary);
-            throw;
-        }
+        return new SaveInProgress(Task.Run(() => WriteFile(path, bytes, slots)));
     }
 
     /// <summary>Adds the current record as a new slot and saves.</summary>
@@ -139,28 +182,154 @@ public static class SaveSystem
     private static Game RequireCurrent() =>
         Game.current ?? throw new InvalidOperationException("There is no current game record to save.");
 
-    /// <summary>
-    /// Before an unreadable file is replaced, copies it beside itself so the player's old progress is
-    /// not lost for good. The first copy is "savedGames.gsv.unreadable"; an older copy is never
-    /// overwritten, later ones are numbered ".unreadable.2", ".unreadable.3", and so on.
-    /// </summary>
-    private static void KeepUnreadableCopy(string path)
+    /// <summary>The bytes to write and the slots they hold, after refusing a save that would lose a slot.</summary>
+    private static (byte[] Bytes, HashSet<int> Slots) Snapshot(string path)
     {
-        if (Slots.UnreadableFile != path)
+        SaveFileWriter.Validate(savedGames);
+        var slots = new HashSet<int>(savedGames.Count);
+        foreach (var game in savedGames)
         {
-            return;
+            slots.Add(game.SlotId);
         }
-        if (File.Exists(path))
+        lock (Disk)
         {
+            if (Slots.KnownPath != path)
+            {
+                if (File.Exists(path) || Directory.Exists(path))
+                {
+                    throw new SaveFileException(path, $"Not saving {path}: it was not read in this run, and writing now would replace the slots it holds.",
+                        reason: "the save file was not read first");
+                }
+            }
+            else
+            {
+                CheckEverySlotIsKept(path, slots);
+            }
+        }
+        using var buffer = new MemoryStream();
+        SaveFileWriter.Write(buffer, savedGames);
+        return (buffer.ToArray(), slots);
+    }
+
+    private static void CheckEverySlotIsKept(string path, HashSet<int> slots)
+    {
+        {
+            foreach (var slot in Slots.SlotsInFile)
+            {
+                if (!slots.Contains(slot))
+                {
+                    throw new SaveFileException(path, $"Not saving {path}: slot {slot}, which the file holds, is missing from the records in memory.",
+                        reason: $"slot {slot} would be lost");
+                }
+            }
+        }
+    }
+
+    private static void WriteFile(string path, byte[] bytes, HashSet<int> slots)
+    {
+        var temporary = path + TemporarySuffix;
+        lock (Disk)
+        {
+            try
+            {
+                using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    var stream = WrapSaveStream?.Invoke(file) ?? file;
+                    stream.Write(bytes);
+                    stream.Flush();
+                    file.Flush(flushToDisk: true);
+                }
+                File.Move(temporary, path, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                TryDelete(temporary);
+                throw new SaveFileException(path, $"Cannot write save file {path}: {e.Message}", e, DescribeWriteFailure(e));
+            }
+            FolderSync.Sync(Path.GetDirectoryName(path) ?? ".");
+            Slots.KnownPath = path;
+            Slots.SlotsInFile = slots;
+            LastLoadFailure = null;
+        }
+    }
+
+    private static void Remember(string path, IEnumerable<Game> games)
+    {
+        Slots.KnownPath = path;
+        Slots.SlotsInFile = [.. games.Select(g => g.SlotId)];
+    }
+
+    /// <summary>
+    /// A record needs a coin record for every level (the exit doors write to them); a file that lacks
+    /// some, written by an older or damaged game, gets them added with no coins, and a warning says which.
+    /// </summary>
+    private static void RepairCoinRecords(Game game, string path)
+    {
+        var added = game.AddMissingCoinRecords();
+        if (added.Count > 0)
+        {
+            Log.Warning($"{path}: slot {game.SlotId} had no coin record for {string.Join(", ", added)}; added with no coins collected.");
+        }
+    }
+
+    /// <summary>
+    /// Copies a file that could not be read beside itself, so the player's old progress is not lost for
+    /// good when a new game replaces it. The first copy is "savedGames.gsv.unreadable"; an older copy
+    /// is never overwritten, later ones are numbered ".unreadable.2", ".unreadable.3", and so on. The
+    /// same file failing again (each start of the menu) is not copied again. Only a regular file can be
+    /// copied; the name of the copy, or null.
+    /// </summary>
+    private static string? KeepUnreadableCopy(string path)
+    {
+        try
+        {
+            if (!File.Exists(path) || File.GetAttributes(path).HasFlag(FileAttributes.Directory))
+            {
+                return null;
+            }
+            string? latest = null;
             var copy = path + UnreadableSuffix;
             for (var number = 2; File.Exists(copy); number++)
             {
-                copy = path + UnreadableSuffix + "." + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                latest = copy;
+                copy = path + UnreadableSuffix + "." + number.ToString(CultureInfo.InvariantCulture);
             }
+            if (latest is not null && SameContent(path, latest))
+            {
+                return latest;
+            }
+            // Only a regular file is copied: a pipe would never end.
+            BoundedFile.OpenRead(path, long.MaxValue).Dispose();
             File.Copy(path, copy);
             Log.Warning($"Kept a copy of the unreadable save file as {copy}");
+            return copy;
         }
-        Slots.UnreadableFile = null;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not keep a copy of the unreadable save file {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    private static bool SameContent(string a, string b)
+    {
+        using var first = BoundedFile.OpenRead(a, long.MaxValue);
+        using var second = BoundedFile.OpenRead(b, long.MaxValue);
+        if (first.Length != second.Length)
+        {
+            return false;
+        }
+        var one = new byte[64 * 1024];
+        var two = new byte[one.Length];
+        int read;
+        while ((read = first.ReadAtLeast(one, one.Length, throwOnEndOfStream: false)) > 0)
+        {
+            if (second.ReadAtLeast(two, read, throwOnEndOfStream: false) != read || !one.AsSpan(0, read).SequenceEqual(two.AsSpan(0, read)))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static bool IsReadFailure(Exception e) =>
@@ -179,6 +348,15 @@ public static class SaveSystem
         _ => e.Message,
     };
 
+    /// <summary>The cause in words for the player; the log line keeps the system's own message.</summary>
+    private static string DescribeWriteFailure(Exception e) => e switch
+    {
+        UnauthorizedAccessException => "the game may not write in its save folder",
+        IOException when e.HResult == 28 || e.Message.Contains("No space left", StringComparison.OrdinalIgnoreCase) => "the disk is full",
+        IOException when e.HResult == 30 || e.Message.Contains("Read-only file system", StringComparison.OrdinalIgnoreCase) => "the disk is read-only",
+        _ => e.Message,
+    };
+
     private static void TryDelete(string path)
     {
         try
@@ -191,12 +369,18 @@ public static class SaveSystem
         }
     }
 
-    /// <summary>The session's slots: the records, the record in play, what was found unreadable.</summary>
+    /// <summary>The session's slots: the records, the record in play, what is known of the file.</summary>
     internal sealed class SlotState
     {
         public List<Game> Saved = [];
         public Game? Current;
-        public string? UnreadableFile;
         public Func<Stream, Stream>? WrapSaveStream;
+        public SaveFileException? LastLoadFailure;
+        public readonly Lock Disk = new();
+
+        // The file at KnownPath was read (or found missing) or written in this session, holding
+        // SlotsInFile then. A file never read is never replaced.
+        public string? KnownPath;
+        public HashSet<int> SlotsInFile = [];
     }
 }

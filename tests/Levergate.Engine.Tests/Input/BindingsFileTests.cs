@@ -116,4 +116,25 @@ public sealed class BindingsFileTests : IDisposable
         Assert.Contains("cannot be read", bindings.Problems[0]);
         Assert.Equal([Key.Space], bindings.KeysOf("Jump"));
     }
+
+    [Theory]
+    [InlineData("pipe", "is a pipe (FIFO)")]
+    [InlineData("too large", "more than the 8 KiB")]
+    public void APipeOrAHugeFileInPlaceOfTheControlsIsRefusedAtOnceAndTheDefaultsAreUsed(string kind, string problem)
+    {
+        var path = BindingsFile.PathIn(_folder);
+        if (kind == "pipe")
+        {
+            Services.BoundedFileTests.Run("mkfifo", path);
+        }
+        else
+        {
+            File.WriteAllText(path, string.Concat(Enumerable.Repeat("Jump = Space\n", 1000)));
+        }
+
+        var bindings = BindingsFile.Load(Registry(), _folder);
+
+        Assert.Contains(problem, Assert.Single(bindings.Problems));
+        Assert.Equal([Key.Space], bindings.KeysOf("Jump"));
+    }
 }

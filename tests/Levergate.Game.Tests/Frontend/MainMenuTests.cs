@@ -119,12 +119,15 @@ public sealed class MainMenuTests
 
         Assert.Equal("SLOT 1: EMPTY", menu.SlotLabel(1));
         Assert.Contains(menu.Host.LogCapture.Errors, e => e.Contains("savedGames.gsv"));
-        Assert.NotNull(Game.current);
+        // The start-up went on past the file: the record of an earlier visit is no longer current.
+        Assert.Null(Game.current);
+        Assert.True(File.Exists(SaveSystem.SaveFilePath + ".unreadable"));
 
         menu.Click("MainButtons/NewGameButton");
         menu.Click("SlotButtons/SlotButton2");
+        menu.Click("OverwriteConfirm/YesButton");
         Assert.Equal(2, Game.current!.SlotId);
-        Assert.True(File.Exists(SaveSystem.SaveFilePath + ".unreadable"));
+        Assert.Equal([1, 2, 3, 4], File.ReadAllBytes(SaveSystem.SaveFilePath + ".unreadable"));
     }
 
     [Fact]

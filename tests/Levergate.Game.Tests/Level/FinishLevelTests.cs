@@ -1,5 +1,7 @@
 using Levergate.Engine.Core;
+using Levergate.Engine.Hosting;
 using Levergate.Engine.Rendering;
+using Levergate.Game.Frontend;
 using Levergate.Game.Level;
 using Levergate.Game.Progress;
 using Levergate.Game.Screens;
@@ -33,6 +35,7 @@ public sealed class FinishLevelTests : IDisposable
 
         GameManager.Instance.SetPoints(2);
         door.TriggerButtonAction();
+        StepUntilSaved(door);
         _level.Step(1);
 
         Assert.Equal((1, 2, 2), (Game.current.LastUnlockedWorld, Game.current.LastUnlockedLevel, Game.current.UnlockedLevels));
@@ -229,6 +232,91 @@ public sealed class FinishLevelTests : IDisposable
         Assert.True(door.IsLocked);
         Assert.True(seen.Touched, "the crate never met the door's zone");
         Assert.Empty(door.SceneObject.Transform.Children);
+    }
+
+    [Fact]
+    public void ASaveThatFailsAtTheDoorSaysSoKeepsTheCoinsAndTheFileAndRetries()
+    {
+        Game.current = new Game(1);
+        SaveSystem.savedGames = [Game.current, new Game(2)];
+        SaveSystem.Save();
+        var before = File.ReadAllBytes(_folder.SaveFile);
+        AddCoins(3);
+        var door = AddDoor(progress: true);
+        _level.Start();
+        var blocker = _folder.SaveFile + ".tmp";
+        Directory.CreateDirectory(blocker);
+
+        GameManager.Instance.SetPoints(2);
+        door.TriggerButtonAction();
+        StepUntilSaved(door);
+
+        var message = _level.Scene.Find(SaveFailedMessage.ObjectName)!.GetComponent<SaveFailedMessage>()!;
+        Assert.True(message.IsShown);
+        Assert.StartsWith("Saving at the exit door failed:\n", message.Text, StringComparison.Ordinal);
+        Assert.Contains(SaveFailedMessage.IntactLine, message.Text, StringComparison.Ordinal);
+        Assert.Equal(2, GameManager.Instance.Points);
+        Assert.Equal(before, File.ReadAllBytes(_folder.SaveFile));
+        Assert.Empty(_level.Provider.Built);
+        Assert.False(LevelCompleteCard.Instance.IsShown);
+        Assert.Contains(_folder.Log.Errors, e => e.Contains("Exit door", StringComparison.Ordinal) && e.Contains(_folder.SaveFile, StringComparison.Ordinal));
+
+        Directory.Delete(blocker);
+        message.Retry();
+        StepUntilSaved(door);
+        _level.Step(1);
+
+        Assert.False(message.IsShown);
+        Assert.Equal(0, GameManager.Instance.Points);
+        // Saved: the level-complete card comes, then the next level.
+        Assert.True(LevelCompleteCard.Instance.IsShown);
+        SaveSystem.Load();
+        Assert.Equal((2, 2), (SaveSystem.getGameBySlotId(1)!.LastUnlockedLevel, SaveSystem.getGameBySlotId(1)!.CoinSystemData["Level-1-1"].collectedCoins));
+        Assert.NotNull(SaveSystem.getGameBySlotId(2));
+    }
+
+    [Fact]
+    public void InARealTimeRunTheDoorsSaveIsWrittenBesideTheGameAndTakenOnTheMainThread()
+    {
+        HostSettings.RealTimeFrames = true;
+        try
+        {
+            Game.current = new Game(1);
+            SaveSystem.savedGames = [Game.current];
+            var door = AddDoor(progress: true);
+            _level.Start();
+            var mainThread = Environment.CurrentManagedThreadId;
+            var writer = -1;
+            SaveSystem.WrapSaveStream = inner =>
+            {
+                writer = Environment.CurrentManagedThreadId;
+                return inner;
+            };
+
+            door.TriggerButtonAction();
+            Assert.True(door.IsSaving);
+            StepUntilSaved(door);
+            _level.Step(1);
+
+            Assert.NotEqual(-1, writer);
+            Assert.NotEqual(mainThread, writer);
+            Assert.True(LevelCompleteCard.Instance.IsShown);
+        }
+        finally
+        {
+            HostSettings.RealTimeFrames = false;
+        }
+    }
+
+    /// <summary>The door's save is written beside the game; a few frames are plenty for it to be taken.</summary>
+    private void StepUntilSaved(FinishLevel door)
+    {
+        for (var frame = 0; frame < 600 && door.IsSaving; frame++)
+        {
+            _level.Step(1);
+            Thread.Sleep(1);
+        }
+        Assert.False(door.IsSaving, "the door's save never finished");
     }
 
     private void AddCoins(int count)

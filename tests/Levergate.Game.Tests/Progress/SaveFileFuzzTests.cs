@@ -46,6 +46,9 @@ public sealed class SaveFileFuzzTests : IDisposable
             catch (SaveFileException error)
             {
                 Assert.Equal(_folder.SaveFile, error.FilePath);
+                // Each unreadable file is kept beside the save; the next round's is another file.
+                Assert.True(File.Exists(error.KeptCopyPath), $"round {round}: no copy kept");
+                File.Delete(error.KeptCopyPath);
                 Assert.Same(held, SaveSystem.savedGames);
                 Assert.Single(held);
             }

@@ -60,7 +60,45 @@ public sealed class SaveFileInteropTests : IDisposable
 
         SaveSystem.savedGames = [];
         SaveSystem.Load();
+        if (list == "empty coin table")
+        {
+            // Reading gives a record without coin records the ones the exit doors need.
+            games[0].AddMissingCoinRecords();
+        }
         SampleGames.AssertSameRecords(games, SaveSystem.savedGames);
+    }
+
+    [Fact]
+    public void A_legacy_file_whose_record_lacks_coin_records_loads_with_the_missing_ones_added_and_says_which()
+    {
+        var partial = new Game(2) { LastUnlockedLevel = 3, UnlockedLevels = 3 };
+        partial.CoinSystemData = new Dictionary<string, Game.LevelCoins>
+        {
+            ["Level-1-1"] = new("Level-1-1", 7, 9),
+            ["Level-1-2"] = new("Level-1-2", 3, 4),
+        };
+        foreach (var key in new Game(1).CoinSystemData.Keys.Skip(3))
+        {
+            partial.CoinSystemData[key] = new Game.LevelCoins(key, 0, 0);
+        }
+        List<Game> games = [new Game(1), partial];
+        using (var file = File.Create(_folder.SaveFile))
+        {
+            new BinaryFormatter { Binder = new SaveFileNamesBinder() }.Serialize(file, games);
+        }
+
+        SaveSystem.Load();
+
+        var repaired = SaveSystem.getGameBySlotId(2)!;
+        Assert.Equal(19, repaired.CoinSystemData.Count);
+        Assert.Equal(new Game.LevelCoins("Level-1-1", 7, 9), repaired.CoinSystemData["Level-1-1"]);
+        Assert.Equal(new Game.LevelCoins("Level-1-3", 0, 0), repaired.CoinSystemData["Level-1-3"]);
+        // The door of Level-1-3 now has a record to write to.
+        repaired.StoreCollectedCoins(1, 3, 5, 6);
+        var warning = Assert.Single(_folder.Log.Lines, l => l.Message.Contains("no coin record", StringComparison.Ordinal));
+        Assert.Contains("slot 2 had no coin record for Level-1-3;", warning.Message, StringComparison.Ordinal);
+        Assert.Contains(_folder.SaveFile, warning.Message, StringComparison.Ordinal);
+        Assert.Equal(19, SaveSystem.getGameBySlotId(1)!.CoinSystemData.Count);
     }
 
     private static Game[] GetItems(List<Game> list) =>

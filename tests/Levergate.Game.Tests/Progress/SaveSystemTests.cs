@@ -162,6 +162,52 @@ public sealed class SaveSystemTests : IDisposable
     }
 
     [Fact]
+    public void No_save_writes_fewer_slots_than_the_file_was_read_with_nor_replaces_a_file_never_read()
+    {
+        SaveSystem.savedGames = [new Game(1), new Game(2), new Game(3)];
+        SaveSystem.Save();
+        var written = File.ReadAllBytes(_folder.SaveFile);
+        SaveSystem.Load();
+
+        SaveSystem.savedGames.RemoveAt(1);
+        var lost = Assert.Throws<SaveFileException>(SaveSystem.Save);
+        Assert.Contains("slot 2", lost.Message, StringComparison.Ordinal);
+        Assert.Equal("slot 2 would be lost", lost.Reason);
+        Assert.Equal(written, File.ReadAllBytes(_folder.SaveFile));
+        var beside = SaveSystem.BeginSave();
+        Assert.True(beside.IsCompleted);
+        Assert.Equal("slot 2 would be lost", beside.Error!.Reason);
+
+        // Another data folder whose file this run has never read.
+        using var other = new SaveFolder();
+        File.WriteAllBytes(other.SaveFile, written);
+        SaveSystem.savedGames = [new Game(1)];
+        var unread = Assert.Throws<SaveFileException>(SaveSystem.Save);
+        Assert.Contains("was not read", unread.Message, StringComparison.Ordinal);
+        Assert.Equal(written, File.ReadAllBytes(other.SaveFile));
+    }
+
+    [Fact]
+    public void A_save_file_that_is_a_pipe_fails_to_load_at_once_and_a_new_game_replaces_it()
+    {
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", _folder.SaveFile))
+        {
+            mkfifo.WaitForExit();
+        }
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        var error = Assert.Throws<SaveFileException>(SaveSystem.Load);
+
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2));
+        Assert.Contains("is a pipe (FIFO), not a regular file", error.Message, StringComparison.Ordinal);
+        Assert.Null(error.KeptCopyPath);
+        Game.current = new Game(1);
+        SaveSystem.SaveNewGame();
+        SaveSystem.Load();
+        Assert.Equal([1], SaveSystem.savedGames.Select(g => g.SlotId));
+    }
+
+    [Fact]
     public void A_readable_file_is_replaced_without_a_copy()
     {
         SaveSystem.savedGames = [new Game(1)];

@@ -1,4 +1,5 @@
 using Levergate.Engine.Core;
+using Levergate.Engine.Services;
 using YamlDotNet.RepresentationModel;
 
 namespace Levergate.Engine.Content;
@@ -52,7 +53,9 @@ public sealed class FileSceneProvider : ISceneProvider
             }
             catch (IOException ex)
             {
-                error = ex is FileNotFoundException or DirectoryNotFoundException ? $"{shown}: no such scene file" : $"{shown}: {ex.Message}";
+                // The bounded read's own messages already start with the file.
+                error = ex is FileNotFoundException or DirectoryNotFoundException ? $"{shown}: no such scene file"
+                    : ex.Message.StartsWith(shown, StringComparison.Ordinal) ? ex.Message : $"{shown}: {ex.Message}";
                 return null;
             }
             catch (UnauthorizedAccessException ex)
@@ -81,7 +84,7 @@ public sealed class FileSceneProvider : ISceneProvider
         {
             return known.Root;
         }
-        var root = SceneLoader.Parse(File.ReadAllText(path), shown);
+        var root = SceneLoader.Parse(BoundedFile.ReadAllText(path, BoundedFile.TextContentMaxBytes, shown), shown);
         FilesParsed++;
         _parsed[path] = new ParsedFile(stamp, root);
         return root;

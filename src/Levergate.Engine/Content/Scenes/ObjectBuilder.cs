@@ -33,6 +33,10 @@ internal sealed class ObjectBuilder
         {
             throw new ContentException(file, line, $"prefab '{prefab.Name}' contains itself ({string.Join(" → ", chain)} → {prefab.Name})");
         }
+        if (chain.Count >= ContentLimits.MaxPrefabNesting)
+        {
+            throw new ContentException(file, line, $"prefabs nested more than {ContentLimits.MaxPrefabNesting} deep ({string.Join(" → ", chain)} → {prefab.Name})");
+        }
         chain.Add(prefab.Name);
         try
         {
@@ -69,6 +73,10 @@ internal sealed class ObjectBuilder
                 throw new ContentException(file, YamlText.Line(map), "an object needs a name (or a prefab)");
             }
             obj = new SceneObject(name);
+            if (parent is not null && Depth(parent) >= ContentLimits.MaxObjectNesting)
+            {
+                throw new ContentException(file, YamlText.Line(map), $"{name}: objects nested more than {ContentLimits.MaxObjectNesting} deep (under '{parent.Transform.PathName}')");
+            }
             if (parent is not null)
             {
                 obj.Transform.SetParent(parent.Transform, keepWorldPosition: false);
@@ -208,6 +216,16 @@ internal sealed class ObjectBuilder
         }
         var layer = Physics.Layers.IndexOf(text);
         return layer >= 0 ? layer : throw site.Error(node, $"unknown layer '{text}' (named layers: {string.Join(", ", Physics.Layers.NamedLayers)})");
+    }
+
+    private static int Depth(SceneObject obj)
+    {
+        var depth = 1;
+        for (var t = obj.Transform.Parent; t is not null; t = t.Parent)
+        {
+            depth++;
+        }
+        return depth;
     }
 
     private static IEnumerable<YamlNode> Sequence(YamlNode node, BindSite site)

@@ -61,7 +61,7 @@ internal sealed class ValueReader
         }
         if (type == typeof(float))
         {
-            return (float)ReadDouble(node, site);
+            return ReadFloat(node, site);
         }
         if (type == typeof(double))
         {
@@ -159,6 +159,24 @@ internal sealed class ValueReader
         throw site.Error(node, $"expected a number, got {YamlText.Describe(node)}");
     }
 
+    /// <summary>
+    /// A number for a float field: it must fit a float and lie within <see cref="ContentLimits.MaxMagnitude"/>,
+    /// since nothing in a level measured in tiles is larger and a huge value stalls the game instead.
+    /// </summary>
+    public static float ReadFloat(YamlNode node, BindSite site)
+    {
+        var value = ReadDouble(node, site);
+        if (Math.Abs(value) > float.MaxValue)
+        {
+            throw site.Error(node, $"{YamlText.ScalarText(node)} does not fit a number field (the largest is about 3.4e38)");
+        }
+        if (Math.Abs(value) > ContentLimits.MaxMagnitude)
+        {
+            throw site.Error(node, $"{YamlText.ScalarText(node)} is beyond ±{ContentLimits.MaxMagnitude:0}, the largest number a content file may hold");
+        }
+        return (float)value;
+    }
+
     public static Vector2 ReadVector2(YamlNode node, BindSite site)
     {
         var parts = ReadNumbers(node, site, 2, 2, "[x, y]");
@@ -176,7 +194,7 @@ internal sealed class ValueReader
     {
         if (node is YamlScalarNode)
         {
-            var uniform = (float)ReadDouble(node, site);
+            var uniform = ReadFloat(node, site);
             return new Vector3(uniform, uniform, 1f);
         }
         var parts = ReadNumbers(node, site, 2, 3, "a number, [x, y] or [x, y, z]");
@@ -213,7 +231,7 @@ internal sealed class ValueReader
         var parts = new float[list.Children.Count];
         for (var i = 0; i < parts.Length; i++)
         {
-            parts[i] = (float)ReadDouble(list.Children[i], site);
+            parts[i] = ReadFloat(list.Children[i], site);
         }
         return parts;
     }
@@ -282,6 +300,11 @@ internal sealed class ValueReader
     private Prefab ReadTemplate(YamlNode node, BindSite site)
     {
         var name = YamlText.ScalarText(node) ?? throw site.Error(node, $"expected a prefab name, got {YamlText.Describe(node)}");
+        if (_context.PrefabChain.Contains(name) || _context.Store.IsBeingChecked(name))
+        {
+            // Each copy of the prefab would make another as it is created, without end.
+            throw site.Error(node, $"the prefab '{name}' names itself as a template ({string.Join(" → ", _context.PrefabChain.Append(name))})");
+        }
         return _context.Store.FindPrefab(name, out var error) ?? throw site.Error(node, error!);
     }
 

@@ -16,6 +16,10 @@ internal static class YamlText
         {
             stream.Load(parser);
         }
+        catch (ContentLimitException ex)
+        {
+            throw new ContentException(file, ex.Line, ex.Message);
+        }
         catch (YamlException ex)
         {
             throw new ContentException(file, (int)ex.Start.Line, $"malformed YAML: {Sentence(ex.Message)}");
@@ -55,8 +59,16 @@ internal static class YamlText
         return trimmed.Length == 0 ? "unreadable" : char.ToLowerInvariant(trimmed[0]) + trimmed[1..];
     }
 
+    /// <summary>
+    /// Passes the parser's events on, keeping the last line, and stops a hostile file early: nesting
+    /// deeper than <see cref="ContentLimits.MaxYamlDepth"/> (which would exhaust the stack) and aliases
+    /// (which content never needs, and whose expansion can grow without bound) are refused here,
+    /// before any node is built from them.
+    /// </summary>
     private sealed class LineTrackingParser(IParser inner) : IParser
     {
+        private int _depth;
+
         public int LastLine { get; private set; } = 1;
 
         public ParsingEvent? Current => inner.Current;
@@ -67,8 +79,23 @@ internal static class YamlText
             if (inner.Current is { } current)
             {
                 LastLine = (int)current.End.Line;
+                switch (current)
+                {
+                    case MappingStart or SequenceStart when ++_depth > ContentLimits.MaxYamlDepth:
+                        throw new ContentLimitException((int)current.Start.Line, $"nested more than {ContentLimits.MaxYamlDepth} levels deep");
+                    case MappingEnd or SequenceEnd:
+                        _depth--;
+                        break;
+                    case AnchorAlias alias:
+                        throw new ContentLimitException((int)current.Start.Line, $"the alias *{alias.Value}: content files do not use YAML anchors and aliases");
+                }
             }
             return moved;
         }
+    }
+
+    private sealed class ContentLimitException(int line, string message) : Exception(message)
+    {
+        public int Line { get; } = line;
     }
 }
