@@ -17,12 +17,19 @@ public static class AppServices
         get
         {
             var state = State;
-            state.DataFolder ??= ResolveDataFolder(null);
+            state.DataFolder ??= DefaultDataFolder?.Invoke() ?? ResolveDataFolder(null);
             Directory.CreateDirectory(state.DataFolder);
             return state.DataFolder;
         }
         set => State.DataFolder = value;
     }
+
+    /// <summary>
+    /// Where a session that was given no data folder keeps its data; unset, the user's folder
+    /// (<see cref="ResolveDataFolder"/>). Tests set it once so that each session gets a fresh folder
+    /// of its own and none reads or writes the user's.
+    /// </summary>
+    public static Func<string>? DefaultDataFolder { get; set; }
 
     public static bool QuitRequested => State.QuitRequested;
 
