@@ -47,7 +47,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         return new RaylibAudioDevice();
     }
 
-    public void Update(AudioMixer mixer)
+    public void Update(AudioMixer mixer, double unscaledTime)
     {
         if (!_open)
         {

@@ -13,6 +13,7 @@ namespace Levergate.Content.Tests;
 /// taken, their sparkles and the counter) is played with the thread's allocations counted. Frames
 /// are capped; nothing here is timed.
 /// </summary>
+[Collection(AllocationCounts.Name)]
 public sealed class FrameAllocationTests : IDisposable
 {
     private readonly SaveDataFolder _saves = new("levergate-alloc-");
@@ -77,4 +78,15 @@ public sealed class FrameAllocationTests : IDisposable
         }
         return (total, worst);
     }
+}
+
+/// <summary>
+/// Allocation counts run alone: a collection that another test's thread sets off in the middle of a
+/// counted frame hands the rest of this thread's allocation block to the count (a frame then shows
+/// some 7 KB it never allocated).
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class AllocationCounts
+{
+    public const string Name = "Allocation counts";
 }

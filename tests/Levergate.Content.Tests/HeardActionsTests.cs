@@ -131,6 +131,32 @@ public sealed class HeardActionsTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void With_the_sounds_prepared_as_the_game_starts_no_frame_of_a_route_makes_one()
+    {
+        using var play = RoutePlay.Of("Level-1-7");
+        var preparing = GameBootstrap.PrepareSounds(play.Host.World);
+        // Waited for here, on the test's own thread, so the route then plays as a warm game would.
+        Assert.True(SpinWait.SpinUntil(() => preparing.IsCompleted, TimeSpan.FromSeconds(60)), "the sounds took over a minute to make");
+        var atLoad = play.Host.World.Audio.MadeWhenAsked;
+
+        play.Run();
+
+        Assert.True(play.Host.World.Audio.PlayCounts.ContainsKey("Music/pursuit"), "the chase's music should have started on the way");
+        Assert.Equal(atLoad, play.Host.World.Audio.MadeWhenAsked);
+    }
+
+    [Fact]
+    public void Without_them_prepared_the_route_makes_its_music_as_it_goes()
+    {
+        using var play = RoutePlay.Of("Level-1-7");
+        var atLoad = play.Host.World.Audio.MadeWhenAsked;
+
+        play.Run();
+
+        Assert.True(play.Host.World.Audio.MadeWhenAsked >= atLoad + 2, "the level's theme and the chase's are made when they start");
+    }
+
+    [Fact]
     public void A_whole_route_mixed_as_the_speakers_would_get_it_never_passes_0_dBFS()
     {
         using var play = RoutePlay.Of("Level-3-4");
@@ -165,9 +191,9 @@ public sealed class HeardActionsTests(ITestOutputHelper output) : IDisposable
 
         public float LoudestBlock { get; private set; } = Engine.Audio.Loudness.Silence;
 
-        public void Update(Engine.Audio.AudioMixer mixer)
+        public void Update(Engine.Audio.AudioMixer mixer, double unscaledTime)
         {
-            while (_frames < (long)(Engine.Core.Time.UnscaledTime * Engine.Audio.AudioMixer.SampleRate))
+            while (_frames < (long)(unscaledTime * Engine.Audio.AudioMixer.SampleRate))
             {
                 mixer.Render(_block);
                 _frames += _block.Length / 2;

@@ -27,31 +27,7 @@ public sealed class ShippedContentChecksTests
         using var saves = new SaveDataFolder("levergate-checks-");
         using var host = new GameHost(GameBootstrap.CreateSceneProvider());
         Assert.True(host.LoadScene(sceneName), string.Join("\n", host.LogCapture.Errors));
-        var scene = host.World.ActiveScene;
-        var missing = new List<string>();
-
-        foreach (var mechanism in host.World.FindObjectsOfType<LeverActivated>(includeInactive: true))
-        {
-            // What drives it: its lever; the saw's two; the torch platform's torches (each lit by a lever of its own).
-            Component?[] drivers = mechanism switch
-            {
-                BuzzsawLeverControlled saw => [saw.leverMoveVertical, saw.leverMoveHorizontal],
-                FiresMovablePlatformMultileverActivated platform => [.. platform.Torches],
-                MultileverActivated multi => [.. multi.Levers],
-                _ => [mechanism.LeverObj],
-            };
-            if (drivers.All(driver => driver is null) || drivers.Any(driver => driver is not null && !InScene(driver, scene)))
-            {
-                missing.Add($"{mechanism.Transform.PathName} ({mechanism.GetType().Name})");
-            }
-        }
-        foreach (var controlled in host.World.FindObjectsOfType<TriggerControlled>(includeInactive: true))
-        {
-            if (controlled.TriggerObj is not { } plate || !InScene(plate, scene))
-            {
-                missing.Add($"{controlled.Transform.PathName} ({controlled.GetType().Name})");
-            }
-        }
+        var missing = UnwiredMechanisms.Find(host.World);
 
         Assert.True(missing.Count == 0, $"{sceneName}: no lever or plate for {string.Join(", ", missing)}");
     }
@@ -77,7 +53,4 @@ public sealed class ShippedContentChecksTests
             Assert.True(fresh.CoinSystemData.ContainsKey(here) && fresh.CoinSystemData.ContainsKey(behind), $"{here} or {behind} has no coin record");
         }
     }
-
-    private static bool InScene(Component component, Scene scene) =>
-        !component.IsDestroyed && component.SceneObject.Scene == scene;
 }

@@ -20,6 +20,9 @@ public sealed class AudioSystem
 
     public AudioMixer Mixer { get; } = new();
 
+    /// <summary>Clips that had to be synthesised (or waited for) at the moment they were asked for: 0 when all were ready.</summary>
+    public int MadeWhenAsked { get; private set; }
+
     /// <summary>How many times each clip (by name) was started since the world began.</summary>
     public IReadOnlyDictionary<string, int> PlayCounts => _playCounts;
 
@@ -96,7 +99,12 @@ public sealed class AudioSystem
     /// </summary>
     public PcmSound? SoundFor(AudioClip clip)
     {
-        var result = Entry(clip).Value;
+        var entry = Entry(clip);
+        if (!entry.IsValueCreated)
+        {
+            MadeWhenAsked++;
+        }
+        var result = entry.Value;
         if (result.Error is not null && _reported.Add(clip))
         {
             Log.Error(result.Error);
@@ -104,7 +112,8 @@ public sealed class AudioSystem
         return result.Sound;
     }
 
-    internal void Update() => Device.Update(Mixer);
+    /// <summary>Once a frame, at the world's unscaled time: the device takes the mix (or the voices move on).</summary>
+    internal void Update(double unscaledTime) => Device.Update(Mixer, unscaledTime);
 
     private Lazy<Synthesised> Entry(AudioClip clip) =>
         _sounds.GetOrAdd(clip, static c => new Lazy<Synthesised>(() => Synthesise(c), LazyThreadSafetyMode.ExecutionAndPublication));

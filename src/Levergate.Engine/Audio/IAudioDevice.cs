@@ -5,6 +5,9 @@ public interface IAudioDevice
 {
     bool IsAvailable { get; }
 
-    /// <summary>Called once per frame: takes from the mixer what the device has room for (or lets its voices move on in time).</summary>
-    void Update(AudioMixer mixer);
+    /// <summary>
+    /// Called once per frame with the world's unscaled time in seconds: takes from the mixer what the
+    /// device has room for (or lets its voices move on by the time that passed).
+    /// </summary>
+    void Update(AudioMixer mixer, double unscaledTime);
 }

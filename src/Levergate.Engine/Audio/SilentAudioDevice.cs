@@ -11,9 +11,9 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public bool IsAvailable => false;
 
-    public void Update(AudioMixer mixer)
+    public void Update(AudioMixer mixer, double unscaledTime)
     {
-        var now = (long)(Core.Time.UnscaledTimeAsDouble * AudioMixer.SampleRate);
+        var now = (long)(unscaledTime * AudioMixer.SampleRate);
         if (now < _framesPassed)
         {
             // A clock that was set back (a new world in the same process).

@@ -286,7 +286,7 @@ public sealed class World
         Routines.ResumeAfterUpdate();
         Tweens.Update(scaled);
         Lifecycle.RunLateUpdates();
-        Audio.Update();
+        Audio.Update(Clock.UnscaledTime);
         Input.EndFrame();
     }
 

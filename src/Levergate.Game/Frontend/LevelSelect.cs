@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Levergate.Engine.Content;
 using Levergate.Engine.Core;
+using Levergate.Engine.Rendering;
 using Levergate.Engine.UI;
 using Levergate.Game.Progress;
 using Levergate.Game.Screens;
@@ -27,10 +29,13 @@ public sealed class LevelSelect : Component
     /// <summary>Hidden while the list is open (the title, which the taller panel would cover).</summary>
     public SceneObject? HideWhileOpen;
 
-    private readonly Dictionary<string, (UIButton Button, UIText Name, UIText Coins)> _cells = [];
+    public const string LockSprite = "GUI/lock";
+
+    private readonly Dictionary<string, (UIButton Button, UIText Name, UIText Coins, SceneObject Lock)> _cells = [];
     private UIText? _title;
     private UIButton? _back;
     private Game? _record;
+    private Sprite? _lockSprite;
 
     /// <summary>The slot whose levels are shown.</summary>
     public int SlotId => _record?.SlotId ?? 0;
@@ -38,8 +43,11 @@ public sealed class LevelSelect : Component
     /// <summary>Level names whose buttons can be chosen, in order.</summary>
     public IEnumerable<string> SelectableLevels => _cells.Where(c => c.Value.Button.Interactable).Select(c => c.Key);
 
-    /// <summary>The coins line under a level's button ("7/12", "--" before a run with coins, "LOCKED").</summary>
+    /// <summary>The coins line under a level's button ("7/12", "--" before a run with coins, "LOCKED" when locked and the padlock picture is missing).</summary>
     public string CoinsText(string levelName) => _cells.TryGetValue(levelName, out var cell) ? cell.Coins.Text : "";
+
+    /// <summary>Whether a level's button shows it locked (greyed out, with the padlock or the word).</summary>
+    public bool ShownLocked(string levelName) => _cells.TryGetValue(levelName, out var cell) && !cell.Button.Interactable;
 
     public void Show(Game record)
     {
@@ -60,7 +68,8 @@ public sealed class LevelSelect : Component
             cell.Button.Interactable = unlocked;
             cell.Name.Color = unlocked ? UIText.TextColor : ScreenBuilder.Mist.WithAlpha(0.6f);
             cell.Coins.Color = unlocked ? ScreenBuilder.Gold : ScreenBuilder.Mist.WithAlpha(0.6f);
-            cell.Coins.Text = !unlocked ? "LOCKED"
+            cell.Lock.SetActive(!unlocked && _lockSprite is not null);
+            cell.Coins.Text = !unlocked ? (_lockSprite is null ? "LOCKED" : "")
                 : record.CoinSystemData.TryGetValue(name, out var coins) && coins.totalCoins > 0
                     ? string.Create(CultureInfo.InvariantCulture, $"{coins.collectedCoins}/{coins.totalCoins}")
                     : "--";
@@ -101,6 +110,7 @@ public sealed class LevelSelect : Component
     {
         var scene = Scene!;
         var me = SceneObject;
+        _lockSprite = Resources.TryLoad<Sprite>(LockSprite, out var padlock, out _) ? padlock : null;
         _title = ScreenBuilder.Text(scene, "Title", me, "", new Vector2(0, 22), new Vector2(900, 40), 30, ScreenBuilder.Gold);
         var top = 74f;
         for (var world = 1; world <= Game.LevelsPerWorld.Length; world++)
@@ -120,7 +130,15 @@ public sealed class LevelSelect : Component
                 var levelText = ScreenBuilder.Text(scene, "Name", button.SceneObject, string.Create(CultureInfo.InvariantCulture, $"{world}-{level}"),
                     new Vector2(0, 6), new Vector2(CellSize.X, 30), 26, UIText.TextColor);
                 var coinsText = ScreenBuilder.Text(scene, "Coins", button.SceneObject, "", new Vector2(0, 38), new Vector2(CellSize.X, 22), 18, ScreenBuilder.Gold);
-                _cells.Add(name, (button, levelText, coinsText));
+                var padlockImage = scene.CreateObject("Lock", button.SceneObject);
+                ScreenBuilder.Place(padlockImage, UIAnchor.Top, new Vector2(0, 32), new Vector2(32, 32));
+                var image = padlockImage.AddComponent<UIImage>();
+                image.Sprite = _lockSprite;
+                image.PreserveAspect = true;
+                image.RaycastTarget = false;
+                image.Color = Color.White.WithAlpha(0.75f);
+                padlockImage.SetActive(false);
+                _cells.Add(name, (button, levelText, coinsText, padlockImage));
             }
             top += CellSize.Y + 18;
         }

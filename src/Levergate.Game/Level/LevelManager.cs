@@ -96,6 +96,7 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
     {
         var game = GameManager.Instance;
         _savedPoints = game.Points;
+        Mechanisms.UnwiredMechanisms.Report(World);
 
         // Spawn order: order number, then x; a stable sort keeps the scene order for equal keys.
         _checkpoints = [.. World.FindObjectsOfType<CheckPoint>()

@@ -76,7 +76,7 @@ public class LavaLeverActivated : LeverActivated, IPlayerRespawnListener
     {
         StopRumble();
         var camera = FindObjectOfType<Engine.Rendering.Camera2D>();
-        _rumble = SoundManager.Instance.PlayLoop(RiseFx, camera?.Transform.Position ?? Transform.Position, RiseLoopLimit);
+        _rumble = SoundManager.Instance.PlayLoop(RiseFx, camera?.Transform.Position ?? Transform.Position, RiseLoopLimit, follow: camera?.Transform);
     }
 
     private void StopRumble()

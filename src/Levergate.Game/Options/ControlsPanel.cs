@@ -10,7 +10,7 @@ namespace Levergate.Game.Options;
 /// The controls panel (prefab "UI/ControlsPanel", opened from the options): a row for every action
 /// the game registered, with its keys and gamepad buttons. Choosing a row waits for the next key or
 /// gamepad button and binds it to that action (Escape, or a few seconds without a press, keeps the old
-/// one); what happened is told in the message line, including a key that moved from another action
+/// one; Pause and Cancel, whose default is Escape, can take it back); what happened is told in the message line, including a key that moved from another action
 /// or a change that was refused. RESET TO DEFAULTS puts every action back. Each change is saved to
 /// "controls.txt" in the data folder at once.
 /// </summary>
@@ -125,7 +125,9 @@ public class ControlsPanel : Component, ICancelHandler
             row.Keys.Text = "...";
             row.Pads.Text = "...";
         }
-        Say($"PRESS A KEY OR BUTTON FOR {Label(action)}   (ESC: KEEP IT)");
+        Say(EscapeBinds(action)
+            ? $"PRESS A KEY OR BUTTON FOR {Label(action)}"
+            : $"PRESS A KEY OR BUTTON FOR {Label(action)}   (ESC: KEEP IT)");
     }
 
     public void ResetToDefaults()
@@ -148,7 +150,7 @@ public class ControlsPanel : Component, ICancelHandler
         }
         var input = World.Input;
         _waitLeft -= Time.UnscaledDeltaTime;
-        if (input.PressedKey == Key.Escape || _waitLeft <= 0f)
+        if ((input.PressedKey == Key.Escape && !EscapeBinds(action)) || _waitLeft <= 0f)
         {
             _handledFrame = Time.FrameCount;
             StopWaiting();
@@ -210,6 +212,9 @@ public class ControlsPanel : Component, ICancelHandler
         _waitingFor = null;
         World.UI.Suspended = false;
     }
+
+    /// <summary>Escape gives up the wait, except for an action that has Escape by default (Pause, Cancel), which it binds back to.</summary>
+    private bool EscapeBinds(string action) => World.Bindings.Registry.Find(action)?.DefaultKeys.Contains(Key.Escape) ?? false;
 
     private string Label(string action) => World.Bindings.Registry.Find(action)?.Label ?? action.ToUpperInvariant();
 

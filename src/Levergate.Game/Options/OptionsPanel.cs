@@ -211,7 +211,7 @@ public class OptionsPanel : Component, ICancelHandler
         sound.SfxVolume = slider.Value;
         ShowValue(slider, Percent(sound.SfxVolume));
         // Heard at the new level (silent when the effects are switched off, as every effect is).
-        sound.PlaySound(SampleEffect, Vector3.Zero);
+        sound.PlayUISound(SampleEffect);
     }
 
     private void OnMusicVolumeChanged(UISlider slider)

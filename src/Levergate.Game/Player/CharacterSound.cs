@@ -9,7 +9,7 @@ namespace Levergate.Game.Player;
 /// On the player's object: sets the volume of the object's looping movement sound from the player's
 /// horizontal speed, silent below 0.2 units per second and full at the movement speed. Faster than
 /// that (running, dashing) the figure passes 1 and the audio source holds it at 1. With sound
-/// effects switched off the movement sound stays silent.
+/// effects switched off, or while the game is paused, the movement sound stays silent.
 /// </summary>
 public class CharacterSound : Component
 {
@@ -34,7 +34,8 @@ public class CharacterSound : Component
             return;
         }
         var volume = VolumeFor(_controller.Speed.X, _character.Parameters.MovementSpeed);
-        _source.Volume = SoundManager.Instance.SfxOn ? volume : 0f;
+        // Paused, the player stands still for the ears too.
+        _source.Volume = SoundManager.Instance.SfxOn && !GameManager.Instance.Paused ? volume : 0f;
     }
 
     /// <summary>The movement sound's loudness at horizontal speed <paramref name="vx"/>; not limited to 1.</summary>

@@ -17,7 +17,7 @@ namespace Levergate.Game.Screens;
 /// and QUIT TO MENU (which asks first: the coins of a level not finished are not kept). It opens on
 /// the pause button (through the input manager), on the on-screen pause button, or when the window
 /// loses focus; the pause button or cancel closes it again. While it is open the time scale is 0, so
-/// the level's steps, routines and tweens stand still, and the music is silent.
+/// the level's steps, routines and tweens stand still, and the music and the looping sounds are silent.
 /// <para>Built in code by the level manager, so every level has one without the scene naming it.</para>
 /// </summary>
 public sealed class PauseMenu : SceneSingleton<PauseMenu>, ICancelHandler
@@ -42,8 +42,8 @@ public sealed class PauseMenu : SceneSingleton<PauseMenu>, ICancelHandler
     private OptionsPanel? _shared;
     private bool _sharedLooked;
     private long _sharedClosedFrame = -1;
-    private AudioSource? _mutedMusic;
-    private float _musicVolume;
+    private readonly List<AudioSource> _sources = [];
+    private readonly List<(AudioSource Source, float Volume)> _muted = [];
     private bool _closeRequested;
     private bool _wasFocused = true;
     private bool _quitting;
@@ -271,25 +271,34 @@ public sealed class PauseMenu : SceneSingleton<PauseMenu>, ICancelHandler
         }
     }
 
+    /// <summary>Silences the music and every looping sound of the level (a saw's whirr, the lava's rumble) until the panel closes.</summary>
     private void MuteMusic()
     {
+        _muted.Clear();
+        _sources.Clear();
+        World.FindObjectsOfType(_sources);
         var music = SoundManager.Instance.BackgroundMusicSource;
-        if (music is null)
+        foreach (var source in _sources)
         {
-            return;
+            if (source == music || (source.Loop && source.IsPlaying))
+            {
+                _muted.Add((source, source.Volume));
+                source.Volume = 0f;
+            }
         }
-        _mutedMusic = music;
-        _musicVolume = music.Volume;
-        music.Volume = 0f;
+        _sources.Clear();
     }
 
     private void RestoreMusic()
     {
-        if (_mutedMusic is { IsDestroyed: false } music)
+        foreach (var (source, volume) in _muted)
         {
-            music.Volume = _musicVolume;
+            if (!source.IsDestroyed)
+            {
+                source.Volume = volume;
+            }
         }
-        _mutedMusic = null;
+        _muted.Clear();
     }
 
     private void ShowSwitches()

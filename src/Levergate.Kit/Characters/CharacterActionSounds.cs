@@ -141,15 +141,11 @@ public sealed class CharacterActionSounds : Component
         var playing = _jetpack is { IsDestroyed: false, IsPlaying: true };
         if (firing && !playing)
         {
-            _jetpack = SoundManager.Instance.PlayLoop(JetpackFx, Transform.Position, JetpackLoopLimit);
+            _jetpack = SoundManager.Instance.PlayLoop(JetpackFx, Transform.Position, JetpackLoopLimit, follow: Transform);
         }
         else if (!firing && playing)
         {
             StopJetpack();
-        }
-        if (_jetpack is { IsDestroyed: false } source)
-        {
-            source.Pan = SoundManager.Instance.PanFor(Transform.Position);
         }
     }
 

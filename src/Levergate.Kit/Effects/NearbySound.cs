@@ -47,12 +47,11 @@ public sealed class NearbySound : Component
         var manager = SoundManager.Instance;
         if (!playing)
         {
-            _source = manager.PlayLoop(Clip, Transform.Position, LoopLimit, volume);
+            _source = manager.PlayLoop(Clip, Transform.Position, LoopLimit, volume, follow: Transform);
         }
         if (_source is { IsDestroyed: false } source)
         {
             source.Volume = volume;
-            source.Pan = manager.PanFor(Transform.Position);
         }
     }
 

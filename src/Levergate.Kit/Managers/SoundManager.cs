@@ -1,10 +1,8 @@
 using System.Numerics;
 using Levergate.Engine.Audio;
-using Levergate.Engine.Content;
 using Levergate.Engine.Core;
 using Levergate.Engine.Rendering;
 using Levergate.Engine.Services;
-using Levergate.Engine.UI;
 
 namespace Levergate.Kit.Managers;
 
@@ -22,9 +20,7 @@ namespace Levergate.Kit.Managers;
 /// <para>A new background track fades in over <see cref="MusicFadeSeconds"/> while the old one fades
 /// out. A track whose samples are still being made (at start-up, on a worker) starts as soon as they
 /// are ready, so no frame waits for it.</para>
-/// <para>The menus are heard wherever they are: the manager plays "Sfx/menu_move" when the UI's focus
-/// moves, "Sfx/menu_select" when a button is clicked ("Sfx/menu_back" for a button bound to Back) and
-/// "Sfx/menu_back" on Cancel while buttons are shown.</para>
+/// <para>The menus are heard wherever they are (<see cref="MenuSounds"/>).</para>
 /// <para>One-shot effects play on a pool of sources under the manager, reused once they have gone
 /// quiet, so playing an effect allocates nothing once the pool is big enough. A loop gets a source
 /// of its own that nobody else reuses, so its owner can stop it at any time without cutting another
@@ -50,19 +46,11 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
     /// <summary>The farthest an effect is panned: at the edge of the view it is mostly, not only, in one ear.</summary>
     public const float MaxPan = 0.8f;
 
-    public const string MenuMoveSound = "Sfx/menu_move";
-    public const string MenuSelectSound = "Sfx/menu_select";
-    public const string MenuBackSound = "Sfx/menu_back";
-
-    public AudioClip? MenuMoveFx;
-    public AudioClip? MenuSelectFx;
-    public AudioClip? MenuBackFx;
-
     /// <summary>One-shot sources made when the manager is created.</summary>
     public const int InitialPoolSize = 8;
 
     private readonly List<AudioSource> _pool = [];
-    private readonly List<(AudioSource Source, double EndsAt)> _loops = [];
+    private readonly List<Loop> _loops = [];
     private bool _sfxOn = true;
     private bool _musicOn = true;
     private int _sfxVolume = MaxVolume;
@@ -70,6 +58,7 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
     private AudioSource? _music;
     private AudioSource? _pendingMusic;
     private World? _world;
+    private MenuSounds? _menu;
     private Camera2D? _camera;
     private bool _cameraSearched;
 
@@ -138,6 +127,9 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
     /// <summary>The source playing (or, with music off, waiting to play) as background music.</summary>
     public AudioSource? BackgroundMusicSource => IsUsable(_music) ? _music : null;
 
+    /// <summary>The menus' sounds (null until the manager wakes).</summary>
+    public MenuSounds? Menu => _menu;
+
     /// <summary>Loops that are still running.</summary>
     public int LoopCount => _loops.Count;
 
@@ -163,14 +155,9 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
         {
             _pool.Add(NewSource("Sfx"));
         }
-        MenuMoveFx ??= Resources.Load<AudioClip>(MenuMoveSound);
-        MenuSelectFx ??= Resources.Load<AudioClip>(MenuSelectSound);
-        MenuBackFx ??= Resources.Load<AudioClip>(MenuBackSound);
         _world = World;
         _world.SceneLoaded += OnSceneLoaded;
-        _world.UI.FocusMoved += OnFocusMoved;
-        _world.UI.Submitted += OnSubmitted;
-        _world.UI.Cancelled += OnCancelled;
+        _menu = new MenuSounds(this, _world.UI);
     }
 
     public override void OnDestroy()
@@ -178,9 +165,8 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
         if (_world is not null)
         {
             _world.SceneLoaded -= OnSceneLoaded;
-            _world.UI.FocusMoved -= OnFocusMoved;
-            _world.UI.Submitted -= OnSubmitted;
-            _world.UI.Cancelled -= OnCancelled;
+            _menu?.Detach();
+            _menu = null;
             _world = null;
         }
         base.OnDestroy();
@@ -227,8 +213,10 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
     /// <summary>
     /// Plays a clip over and over for at most <paramref name="maxLength"/> seconds of game time; returns
     /// its source (stop it to end the loop early), or null when effects are off or there is no clip.
+    /// Its pan follows the camera each frame: from <paramref name="position"/>, or from where
+    /// <paramref name="follow"/> is when the sound moves with something.
     /// </summary>
-    public AudioSource? PlayLoop(AudioClip? clip, Vector3 position, float maxLength, float volume = 1f)
+    public AudioSource? PlayLoop(AudioClip? clip, Vector3 position, float maxLength, float volume = 1f, Transform? follow = null)
     {
         if (clip is null || !_sfxOn || maxLength <= 0)
         {
@@ -240,7 +228,7 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
         source.Volume = volume;
         source.Pan = PanFor(position);
         source.Play();
-        _loops.Add((source, Time.GameTimeAsDouble + maxLength));
+        _loops.Add(new Loop(source, Time.GameTimeAsDouble + maxLength, position, follow));
         return source;
     }
 
@@ -310,11 +298,14 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
         var now = Time.GameTimeAsDouble;
         for (var i = _loops.Count - 1; i >= 0; i--)
         {
-            var (source, endsAt) = _loops[i];
-            if (now >= endsAt || source.IsDestroyed || !source.IsPlaying)
+            var loop = _loops[i];
+            if (now >= loop.EndsAt || loop.Source.IsDestroyed || !loop.Source.IsPlaying)
             {
                 EndLoop(i);
+                continue;
             }
+            var at = loop.Follow is { SceneObject.IsDestroyed: false } follow ? follow.Position : loop.Position;
+            loop.Source.Pan = PanFor(at);
         }
     }
 
@@ -375,12 +366,6 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
 
     private Vector3 CameraCentre() => Camera()?.Transform.Position ?? Vector3.Zero;
 
-    private void OnFocusMoved(UIButton button) => PlayUISound(MenuMoveFx);
-
-    private void OnSubmitted(UIButton button) => PlayUISound(button.Method == "Back" ? MenuBackFx : MenuSelectFx);
-
-    private void OnCancelled() => PlayUISound(MenuBackFx);
-
     private void OnSceneLoaded(Scene scene)
     {
         _ = scene;
@@ -391,6 +376,8 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
             EndLoop(i);
         }
     }
+
+    private readonly record struct Loop(AudioSource Source, double EndsAt, Vector3 Position, Transform? Follow);
 
     private static bool IsUsable(AudioSource? source) =>
         source is not null && !source.IsDestroyed && !source.SceneObject.IsDestroyed;

@@ -61,24 +61,10 @@ public sealed class ReferenceTests : IDisposable
     [InlineData("Target: Bridge/Middle", ":5: A → AllTypes.Target: no object at 'Bridge/Middle' in the scene")]
     [InlineData("Marker: Bridge", ":5: A → AllTypes.Marker: the object at 'Bridge' has no Marker component")]
     [InlineData("Targets: [Bridge, Nowhere]", ":5: A → AllTypes.Targets[1]: no object at 'Nowhere' in the scene")]
-    public void A_dangling_reference_names_the_field_and_the_path(string field, string expected)
-    {
-        var error = _content.LoadFails($$"""
-            scene: Test
-            objects:
-              - name: A
-                components:
-                  - AllTypes: { {{field}} }
-              - { name: Bridge, children: [ { name: Left } ] }
-            """);
-
-        Assert.Equal("content/scenes/Test.yaml" + expected, error.Message);
-    }
-
-    [Theory]
+    // A path through a name two siblings share could take either: refused.
     [InlineData("Target: Bridge/Left", ":5: A → AllTypes.Target: 'Bridge/Left' is ambiguous: 2 objects are named 'Left' at 'Bridge'; give them names of their own")]
     [InlineData("Marker: Ear", ":5: A → AllTypes.Marker: 'Ear' is ambiguous: 2 objects are named 'Ear' at the scene's top; give them names of their own")]
-    public void A_reference_through_a_name_that_two_siblings_share_is_refused(string field, string expected)
+    public void A_dangling_or_ambiguous_reference_names_the_field_and_the_path(string field, string expected)
     {
         var error = _content.LoadFails($$"""
             scene: Test

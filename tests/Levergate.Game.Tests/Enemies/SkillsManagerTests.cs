@@ -32,6 +32,21 @@ public sealed class SkillsManagerTests
         Assert.Equal(!touch || melee, TouchControls.IsEnabled(TouchControlNames.MeleeButton));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheJetpackIsWithheldUnlessTheLevelGrantsItForGood(bool forGood)
+    {
+        _level.Start();
+        Assert.False(_level.Player.Permissions.JetpackAuthorized);
+
+        _level.Level.Add<SkillsManager>("Skills").hasJetpack = forGood;
+        _level.Step();
+
+        var permissions = _level.Player.Permissions;
+        Assert.Equal((forGood, forGood), (permissions.JetpackAuthorized, permissions.JetpackForGood));
+    }
+
     [Fact]
     public void WithoutAPlayerItDoesNothingAndSaysNothing()
     {

@@ -49,8 +49,9 @@ public sealed class LevelSelectTests
         Assert.Equal("7/29", list.CoinsText("Level-1-2"));
         Assert.Equal("0/18", list.CoinsText("Level-2-1"));
         Assert.Equal("--", list.CoinsText("Level-1-3"));
-        Assert.Equal("LOCKED", list.CoinsText("Level-2-3"));
-        Assert.Equal("LOCKED", list.CoinsText("Level-3-6"));
+        Assert.True(list.ShownLocked("Level-2-3"));
+        Assert.True(list.ShownLocked("Level-3-6"));
+        Assert.False(list.ShownLocked("Level-2-2"));
         // The focus starts on the furthest level, as the direct load would pick it.
         Assert.Equal("Level-2-2", menu.Host.UI.Focused!.SceneObject.Name);
 

@@ -214,6 +214,16 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Equal(SoundManager.MaxPan / 2, Manager.PanFor(new Vector3(10 + (halfWidth / 2), 0, 0)), 3);
         Assert.Equal(-SoundManager.MaxPan, Manager.PanFor(new Vector3(10 - (3 * halfWidth), 0, 0)), 3);
         Assert.Equal(-SoundManager.MaxPan, Manager.PlaySound(Blip, new Vector3(-50, 0, 0))!.Pan, 3);
+
+        // A loop keeps to its place as the camera moves, or to what it follows.
+        var gate = Manager.PlayLoop(Blip, new Vector3(10 + (halfWidth / 2), 0, 0), 10f)!;
+        var mover = _world.ActiveScene.CreateObject("Mover", position: new Vector3(10, 0, 0));
+        var jet = Manager.PlayLoop(Blip, mover.Transform.Position, 10f, follow: mover.Transform)!;
+        camera.Transform.Position = new Vector3(10 + (halfWidth / 2), 0, 0);
+        mover.Transform.Position = new Vector3(10 + halfWidth, 0, 0);
+        Step(Frame);
+        Assert.Equal(0f, gate.Pan, 3);
+        Assert.Equal(SoundManager.MaxPan / 2, jet.Pan, 3);
     }
 
     [Fact]

@@ -87,5 +87,5 @@ public sealed class CountingAudioDevice(AudioSystem audio) : IAudioDevice
 
     public bool IsAvailable => true;
 
-    public void Update(AudioMixer mixer) => _time.Update(mixer);
+    public void Update(AudioMixer mixer, double unscaledTime) => _time.Update(mixer, unscaledTime);
 }

@@ -223,5 +223,31 @@ public sealed class OptionsNavigationTests : IDisposable
         Assert.Contains("Jump    = Space | South", File.ReadAllText(BindingsFile.PathIn(_menu.DataFolder)));
     }
 
+    [Fact]
+    public void PauseMovedOffEscapeCanBeGivenEscapeBackWhileEscapeKeepsAnyOtherActionAsItWas()
+    {
+        Options.Open();
+        Options.OpenControls();
+        Frames(1);
+        var bindings = _menu.Host.World.Bindings;
+        Controls.Rebind(GameActions.Pause);
+        Frames(1);
+        Tap(Key.P);
+        Assert.Equal([Key.P], bindings.KeysOf(GameActions.Pause));
+
+        Controls.Rebind(GameActions.Pause);
+        Frames(1);
+        Assert.Equal("PRESS A KEY OR BUTTON FOR PAUSE", Controls.Message);
+        Tap(Key.Escape);
+        Assert.Equal([Key.Escape], bindings.KeysOf(GameActions.Pause));
+        Assert.Equal("PAUSE: ESC", Controls.Message);
+
+        Controls.Rebind(GameActions.Dash);
+        Frames(1);
+        Tap(Key.Escape);
+        Assert.Equal([Key.X], bindings.KeysOf(GameActions.Dash));
+        Assert.True(Controls.IsOpen);
+    }
+
     private static int GameHostFrames(float seconds) => Engine.Hosting.GameHost.FramesFor(seconds);
 }

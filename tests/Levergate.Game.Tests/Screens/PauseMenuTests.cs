@@ -27,6 +27,7 @@ public sealed class PauseMenuTests : IDisposable
     private readonly SceneObject _mover;
     private readonly Ticker _ticker;
     private readonly AudioSource _music;
+    private readonly AudioSource _whirr;
 
     public PauseMenuTests()
     {
@@ -42,7 +43,12 @@ public sealed class PauseMenuTests : IDisposable
         _music = music.AddComponent<AudioSource>();
         _music.Clip = new AudioClip("Music/tune", "sfx", System.Text.Encoding.UTF8.GetBytes(Mechanisms.LeverFixture.ClickSound));
         music.AddComponent<BackgroundMusic>().SoundClip = _music.Clip;
+        _whirr = _level.Scene.CreateObject("Saw").AddComponent<AudioSource>();
+        _whirr.Clip = _music.Clip;
+        _whirr.Loop = true;
+        _whirr.Volume = 0.7f;
         _level.Start();
+        _whirr.Play();
         Tween.MoveBy(_mover, new Vector3(10, 0, 0), new TweenOptions { Time = 5f });
     }
 
@@ -83,6 +89,7 @@ public sealed class PauseMenuTests : IDisposable
         Assert.True(Menu.MainPanel!.ActiveSelf);
         Assert.Equal("ResumeButton", UI.Focused!.SceneObject.Name);
         Assert.Equal(0f, _music.Volume);
+        Assert.Equal(0f, _whirr.Volume);
 
         var before = (PlayerAt, _mover.Transform.Position, _ticker.Ticks, Time.SceneTime);
         _level.Step(120);
@@ -94,6 +101,7 @@ public sealed class PauseMenuTests : IDisposable
         Assert.False(Menu.MainPanel.ActiveSelf);
         Assert.False(GameManager.Instance.Paused);
         Assert.Equal(volume, _music.Volume);
+        Assert.Equal(0.7f, _whirr.Volume);
         _level.Step(10);
         Assert.NotEqual(before.Item2, _mover.Transform.Position);
         Assert.True(_ticker.Ticks > before.Ticks);
@@ -221,6 +229,24 @@ public sealed class PauseMenuTests : IDisposable
         Assert.Equal(saved, File.ReadAllBytes(SaveSystem.SaveFilePath));
         Assert.Equal(written, File.GetLastWriteTimeUtc(SaveSystem.SaveFilePath));
         Assert.Equal(4, record.CoinSystemData["Level-1-1"].collectedCoins);
+    }
+
+    [Fact]
+    public void InTouchModeTheOnScreenPauseButtonShowsAndOpensThePanel()
+    {
+        var touch = _level.Scene.Find("PauseMenu/PauseTouchButton")!;
+        _level.Step(1);
+        Assert.False(touch.ActiveSelf);
+        InputManager.Instance.IsMobile = true;
+        _level.Step(1);
+        Assert.True(touch.ActiveSelf);
+
+        UI.Layout();
+        UI.RequestClick("PauseMenu/PauseTouchButton", "test");
+        _level.Step(1);
+        Assert.True(Menu.IsOpen);
+        Assert.False(touch.ActiveSelf);
+        InputManager.Instance.IsMobile = false;
     }
 
     [Fact]
