@@ -159,7 +159,7 @@ public class MainMenu : Component, ICancelHandler
             }
             Log.Info("A new game will be overwrite slot #" + _selectedSlot);
             Game.current = new Game(_selectedSlot);
-            if (!Saved(() => SaveSystem.OverwriteGame(_selectedSlot)))
+            if (!Saved(() => SaveSystem.OverwriteGame(_selectedSlot), NewGameSaveFailed))
             {
                 return;
             }
@@ -168,7 +168,7 @@ public class MainMenu : Component, ICancelHandler
         {
             Log.Info("A new game will be created in slot #" + _selectedSlot);
             Game.current = new Game(_selectedSlot);
-            if (!Saved(SaveSystem.SaveNewGame))
+            if (!Saved(SaveSystem.SaveNewGame, NewGameSaveFailed))
             {
                 return;
             }
@@ -177,10 +177,10 @@ public class MainMenu : Component, ICancelHandler
     }
 
     /// <summary>
-    /// Runs a save of the slot list. A failure puts the list back as the file still has it and shows
-    /// what failed, with RETRY (the same new game again, already confirmed) and BACK (to the slots).
+    /// Runs a save of the slot list. A failure puts the list back as the file still has it and hands
+    /// the error on, to show what failed with a way to retry.
     /// </summary>
-    private bool Saved(Action save)
+    private static bool Saved(Action save, Action<SaveFileException> failed)
     {
         var before = new List<Game>(SaveSystem.savedGames);
         try
@@ -192,18 +192,24 @@ public class MainMenu : Component, ICancelHandler
         {
             Log.Error(e.Message);
             SaveSystem.savedGames = before;
-            _menuDepth = 2;
-            SlotButtons?.SetActive(false);
-            OverwriteConfirm?.SetActive(false);
-            SaveFailedMessage.Show(SceneObject.Scene!, "Saving the new game", e, "BACK",
-                retry: () => CreateAndSaveNewGame(true),
-                back: () =>
-                {
-                    _menuDepth = 1;
-                    SlotButtons?.SetActive(true);
-                });
+            failed(e);
             return false;
         }
+    }
+
+    /// <summary>RETRY makes the same new game again (already confirmed); BACK returns to the slots.</summary>
+    private void NewGameSaveFailed(SaveFileException error)
+    {
+        _menuDepth = 2;
+        SlotButtons?.SetActive(false);
+        OverwriteConfirm?.SetActive(false);
+        SaveFailedMessage.Show(SceneObject.Scene!, "Saving the new game", error, "BACK",
+            retry: () => CreateAndSaveNewGame(true),
+            back: () =>
+            {
+                _menuDepth = 1;
+                SlotButtons?.SetActive(true);
+            });
     }
 
     public void Back()
@@ -327,13 +333,11 @@ public class MainMenu : Component, ICancelHandler
             LastUnlockedLevel = 6,
             UnlockedLevels = Game.TotalLevels,
         };
-        if (SaveSystem.getGameBySlotId(1) is not null)
+        Action save = SaveSystem.getGameBySlotId(1) is not null ? () => SaveSystem.OverwriteGame(1) : SaveSystem.SaveNewGame;
+        // RETRY is another press of the button, which fires again from now on.
+        if (!Saved(save, e => SaveFailedMessage.Show(SceneObject.Scene!, "Saving the developer slot", e, "BACK", retry: DevModeEnable, back: () => { })))
         {
-            SaveSystem.OverwriteGame(1);
-        }
-        else
-        {
-            SaveSystem.SaveNewGame();
+            return;
         }
         StartLevel(DevLevel);
     }

@@ -159,4 +159,28 @@ public sealed class MenuSaveProblemTests
         SaveSystem.Load();
         Assert.Equal([1, 3, 2], SaveSystem.savedGames.Select(g => g.SlotId));
     }
+
+    [Fact]
+    public void The_developer_shortcut_whose_save_fails_says_so_and_keeps_slot_one()
+    {
+        using var menu = new MenuFixture(WriteThreeSlots);
+        var blocker = SaveSystem.SaveFilePath + ".tmp";
+        Directory.CreateDirectory(blocker);
+        for (var press = 0; press <= MainMenu.DevPressThreshold + 1; press++)
+        {
+            menu.Menu.DevModeEnable();
+        }
+
+        var message = menu.Host.World.ActiveScene.Find(SaveFailedMessage.ObjectName)!.GetComponent<SaveFailedMessage>()!;
+        Assert.True(message.IsShown);
+        Assert.StartsWith("Saving the developer slot failed:", message.Text, StringComparison.Ordinal);
+        Assert.Equal(10, SaveSystem.getGameBySlotId(1)!.UnlockedLevels);
+        menu.Host.StepSeconds(1.5f);
+        Assert.Equal("Level-0-0-Menu", menu.Host.World.ActiveSceneName);
+
+        Directory.Delete(blocker);
+        message.Retry();
+        menu.Host.StepSeconds(1.5f);
+        Assert.Equal(MainMenu.DevLevel, menu.Host.World.ActiveSceneName);
+    }
 }
