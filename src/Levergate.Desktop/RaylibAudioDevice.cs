@@ -16,6 +16,9 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Frames per stream buffer (the device keeps two): about 46 ms each, short enough that a jump is heard with it.</summary>
     public const int BufferFrames = 1024;
 
+    /// <summary>The buffers Raylib keeps per stream.</summary>
+    public const int StreamBuffers = 2;
+
     private readonly float[] _mix = new float[BufferFrames * 2];
     private readonly short[] _pcm = new short[BufferFrames * 2];
     private AudioStream _stream;
@@ -53,7 +56,9 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             return;
         }
-        while (Raylib.IsAudioStreamProcessed(_stream))
+        // The stream has two buffers, so a device that keeps time needs at most both per frame. A device with
+        // no clock of its own (ALSA's null device) asks again at once and would keep the frame mixing.
+        for (var filled = 0; filled < StreamBuffers && Raylib.IsAudioStreamProcessed(_stream); filled++)
         {
             mixer.Render(_mix);
             PcmConversion.ToInt16(_mix, _pcm);

@@ -70,7 +70,7 @@ public static class SoundSynth
         }
         parts.Add(current);
         var oscillators = new Oscillators(7);
-        var samples = new float[parts.Sum(p => p.SampleCount)];
+        var samples = KeptSamples(parts.Sum(p => p.SampleCount));
         var cursor = 0;
         var phase = 0.0;
         for (var i = 0; i < parts.Count; i++)
@@ -82,6 +82,12 @@ public static class SoundSynth
         SetLoudness(samples, TargetLoudness(parts.Max(p => p.Volume)), Loudness.EffectBlockSeconds);
         return new PcmSound(name, samples);
     }
+
+    /// <summary>
+    /// Room for a sound's samples, which live as long as the game. They go to the pinned heap, where a
+    /// collection never copies them: moving megabytes of samples in a young collection stalls a frame.
+    /// </summary>
+    private static float[] KeptSamples(int count) => GC.AllocateArray<float>(count, pinned: true);
 
     public static PcmSound Music(string name, string text)
     {
@@ -133,7 +139,7 @@ public static class SoundSynth
         }
         var secondsPerBeat = 60f / tempo;
         var length = voices.Count == 0 ? 0 : voices.Max(v => v.Notes.Sum(n => n.Beats)) * secondsPerBeat;
-        var mix = new float[(int)(length * PcmSound.SampleRate)];
+        var mix = KeptSamples((int)(length * PcmSound.SampleRate));
         var oscillators = new Oscillators(1);
         foreach (var voice in voices)
         {
