@@ -11,7 +11,9 @@ namespace Levergate.Engine.Audio;
 /// <see cref="StartFadeSeconds"/>; a stopped voice fades out; volume, pan and bus changes glide over
 /// one mix block.</para>
 /// <para>Pan is -1 (left) .. 1 (right) with equal power, so a sound in the middle is 3 dB down on
-/// each side. Everything here runs on the main thread and allocates nothing once made.</para>
+/// each side. The game changes voices on its main thread while a device may mix on a thread of its own:
+/// every public member takes the mixer's lock, which a mix holds only for one block. Nothing here
+/// allocates once made.</para>
 /// </summary>
 public sealed class AudioMixer
 {
@@ -32,10 +34,12 @@ public sealed class AudioMixer
     /// <summary>How long the limiter takes to give back most of the gain it took.</summary>
     public const float LimiterReleaseSeconds = 0.15f;
 
+    private readonly Lock _gate = new();
     private readonly Voice[] _voices = new Voice[MaxVoices];
     private readonly float[] _busGains = [1f, 1f];
     private readonly float _limiterRelease = 1f - MathF.Exp(-1f / (LimiterReleaseSeconds * SampleRate));
     private float _limiterGain = 1f;
+    private bool _holdLoops;
     private int _nextHandle = 1;
     private long _started;
 
@@ -44,15 +48,18 @@ public sealed class AudioMixer
     {
         get
         {
-            var count = 0;
-            foreach (ref readonly var voice in _voices.AsSpan())
+            lock (_gate)
             {
-                if (voice.Sound is not null)
+                var count = 0;
+                foreach (ref readonly var voice in _voices.AsSpan())
                 {
-                    count++;
+                    if (voice.Sound is not null)
+                    {
+                        count++;
+                    }
                 }
+                return count;
             }
-            return count;
         }
     }
 
@@ -60,138 +67,181 @@ public sealed class AudioMixer
     /// Silences the effects' loops (a jetpack, a saw, a ticking clock) while set, gliding them out and
     /// back in; music and one-shot effects (the menus' own) go on. Set while the game stands paused.
     /// </summary>
-    public bool HoldLoops { get; set; }
+    public bool HoldLoops
+    {
+        get { lock (_gate) { return _holdLoops; } }
+        set { lock (_gate) { _holdLoops = value; } }
+    }
 
     /// <summary>The gain the limiter applies at the moment (1 when the sum is under the ceiling).</summary>
-    public float LimiterGain => _limiterGain;
+    public float LimiterGain
+    {
+        get { lock (_gate) { return _limiterGain; } }
+    }
 
-    public float BusGain(AudioBus bus) => _busGains[(int)bus];
+    public float BusGain(AudioBus bus)
+    {
+        lock (_gate)
+        {
+            return _busGains[(int)bus];
+        }
+    }
 
-    public void SetBusGain(AudioBus bus, float gain) => _busGains[(int)bus] = Math.Clamp(gain, 0f, 1f);
+    public void SetBusGain(AudioBus bus, float gain)
+    {
+        lock (_gate)
+        {
+            _busGains[(int)bus] = Math.Clamp(gain, 0f, 1f);
+        }
+    }
 
     /// <summary>Starts a sound; returns its handle, or 0 for a sound with no samples.</summary>
     public int Play(PcmSound sound, float volume, bool loop, AudioBus bus = AudioBus.Effects, float pan = 0f, float fadeInSeconds = StartFadeSeconds)
     {
-        if (sound.Samples.Length == 0)
+        lock (_gate)
         {
-            return 0;
+            if (sound.Samples.Length == 0)
+            {
+                return 0;
+            }
+            volume = Math.Clamp(volume, 0f, 1f);
+            pan = Math.Clamp(pan, -1f, 1f);
+            if (!loop && MergeWithFreshStart(sound, volume) is { } merged)
+            {
+                return merged;
+            }
+            if (!loop)
+            {
+                LimitVoicesOf(sound);
+            }
+            var slot = FreeSlot();
+            ref var voice = ref _voices[slot];
+            voice = new Voice
+            {
+                Sound = sound,
+                Handle = _nextHandle++,
+                Loop = loop,
+                Bus = bus,
+                Volume = volume,
+                Pan = pan,
+                Fade = 0f,
+                FadeTarget = 1f,
+                FadeStep = 1f / MathF.Max(1f, fadeInSeconds * SampleRate),
+                Fresh = true,
+                StartOrder = _started++,
+            };
+            (voice.Left, voice.Right) = Gains(in voice);
+            return voice.Handle;
         }
-        volume = Math.Clamp(volume, 0f, 1f);
-        pan = Math.Clamp(pan, -1f, 1f);
-        if (!loop && MergeWithFreshStart(sound, volume) is { } merged)
-        {
-            return merged;
-        }
-        if (!loop)
-        {
-            LimitVoicesOf(sound);
-        }
-        var slot = FreeSlot();
-        ref var voice = ref _voices[slot];
-        voice = new Voice
-        {
-            Sound = sound,
-            Handle = _nextHandle++,
-            Loop = loop,
-            Bus = bus,
-            Volume = volume,
-            Pan = pan,
-            Fade = 0f,
-            FadeTarget = 1f,
-            FadeStep = 1f / MathF.Max(1f, fadeInSeconds * SampleRate),
-            Fresh = true,
-            StartOrder = _started++,
-        };
-        (voice.Left, voice.Right) = Gains(in voice);
-        return voice.Handle;
     }
 
     /// <summary>Stops a voice, fading it out over <paramref name="fadeSeconds"/>; from now on its handle plays nothing.</summary>
     public void Stop(int handle, float fadeSeconds = StopFadeSeconds)
     {
-        var slot = Find(handle);
-        if (slot < 0)
+        lock (_gate)
         {
-            return;
+            var slot = Find(handle);
+            if (slot < 0)
+            {
+                return;
+            }
+            ref var voice = ref _voices[slot];
+            if (voice.Fresh && voice.Position == 0)
+            {
+                voice = default; // never heard: nothing to fade
+                return;
+            }
+            Release(ref voice, fadeSeconds);
         }
-        ref var voice = ref _voices[slot];
-        if (voice.Fresh && voice.Position == 0)
-        {
-            voice = default; // never heard: nothing to fade
-            return;
-        }
-        Release(ref voice, fadeSeconds);
     }
 
-    public bool IsPlaying(int handle) => Find(handle) >= 0;
+    public bool IsPlaying(int handle)
+    {
+        lock (_gate)
+        {
+            return Find(handle) >= 0;
+        }
+    }
 
     public void SetVolume(int handle, float volume)
     {
-        var slot = Find(handle);
-        if (slot >= 0)
+        lock (_gate)
         {
-            _voices[slot].Volume = Math.Clamp(volume, 0f, 1f);
+            var slot = Find(handle);
+            if (slot >= 0)
+            {
+                _voices[slot].Volume = Math.Clamp(volume, 0f, 1f);
+            }
         }
     }
 
     public void SetPan(int handle, float pan)
     {
-        var slot = Find(handle);
-        if (slot >= 0)
+        lock (_gate)
         {
-            _voices[slot].Pan = Math.Clamp(pan, -1f, 1f);
+            var slot = Find(handle);
+            if (slot >= 0)
+            {
+                _voices[slot].Pan = Math.Clamp(pan, -1f, 1f);
+            }
         }
     }
 
     /// <summary>Mixes the next frames into <paramref name="stereo"/> (left, right, left, ...), limited, each sample within -1..1.</summary>
     public void Render(Span<float> stereo)
     {
-        stereo.Clear();
-        var frames = stereo.Length / 2;
-        if (frames == 0)
+        lock (_gate)
         {
-            return;
-        }
-        for (var v = 0; v < _voices.Length; v++)
-        {
-            ref var voice = ref _voices[v];
-            if (voice.Sound is not null)
+            stereo.Clear();
+            var frames = stereo.Length / 2;
+            if (frames == 0)
             {
-                MixVoice(ref voice, stereo, frames);
+                return;
             }
+            for (var v = 0; v < _voices.Length; v++)
+            {
+                ref var voice = ref _voices[v];
+                if (voice.Sound is not null)
+                {
+                    MixVoice(ref voice, stereo, frames);
+                }
+            }
+            Limit(stereo, frames);
         }
-        Limit(stereo, frames);
     }
 
     /// <summary>Moves every voice on by <paramref name="frames"/> without making a sound: time passing with no device.</summary>
     public void Skip(int frames)
     {
-        if (frames <= 0)
+        lock (_gate)
         {
-            return;
-        }
-        for (var v = 0; v < _voices.Length; v++)
-        {
-            ref var voice = ref _voices[v];
-            if (voice.Sound is null)
+            if (frames <= 0)
             {
-                continue;
+                return;
             }
-            voice.Fresh = false;
-            if (voice.Handle == 0)
+            for (var v = 0; v < _voices.Length; v++)
             {
-                voice = default; // a fade unheard is over at once
-                continue;
+                ref var voice = ref _voices[v];
+                if (voice.Sound is null)
+                {
+                    continue;
+                }
+                voice.Fresh = false;
+                if (voice.Handle == 0)
+                {
+                    voice = default; // a fade unheard is over at once
+                    continue;
+                }
+                var length = voice.Sound.Samples.Length;
+                var position = voice.Position + (long)frames;
+                if (position >= length && !voice.Loop)
+                {
+                    voice = default;
+                    continue;
+                }
+                voice.Position = (int)(position % length);
+                voice.Fade = voice.FadeTarget;
             }
-            var length = voice.Sound.Samples.Length;
-            var position = voice.Position + (long)frames;
-            if (position >= length && !voice.Loop)
-            {
-                voice = default;
-                continue;
-            }
-            voice.Position = (int)(position % length);
-            voice.Fade = voice.FadeTarget;
         }
     }
 
@@ -267,7 +317,7 @@ public sealed class AudioMixer
 
     private (float Left, float Right) Gains(in Voice voice)
     {
-        var held = HoldLoops && voice.Loop && voice.Bus == AudioBus.Effects;
+        var held = _holdLoops && voice.Loop && voice.Bus == AudioBus.Effects;
         var gain = held ? 0f : voice.Volume * _busGains[(int)voice.Bus];
         var angle = (voice.Pan + 1f) * MathF.PI / 4f;
         return (gain * MathF.Cos(angle), gain * MathF.Sin(angle));

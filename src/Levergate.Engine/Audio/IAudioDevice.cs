@@ -6,8 +6,9 @@ public interface IAudioDevice
     bool IsAvailable { get; }
 
     /// <summary>
-    /// Called once per frame with the world's unscaled time in seconds: takes from the mixer what the
-    /// device has room for (or lets its voices move on by the time that passed).
+    /// Called once per frame on the main thread with the world's unscaled time in seconds: takes from
+    /// the mixer what the device has room for, or lets its voices move on by the time that passed. A
+    /// device may instead take the mix on a thread of its own; the mixer is safe for that.
     /// </summary>
     void Update(AudioMixer mixer, double unscaledTime);
 }

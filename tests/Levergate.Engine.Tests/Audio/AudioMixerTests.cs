@@ -191,4 +191,46 @@ public sealed class AudioMixerTests
         Assert.True(held.Right > 0.5f * back.Right, "the music on the right goes on");
         Assert.True(mixer.IsPlaying(loop));
     }
+
+    [Fact]
+    public async Task A_device_can_mix_on_its_own_thread_while_the_game_starts_and_stops_voices()
+    {
+        var mixer = new AudioMixer();
+        var sounds = Enumerable.Range(0, 6).Select(i => Loud("s" + i, 0.005f + (i * 0.004f))).ToArray();
+        var worst = 0f;
+        var mixing = Task.Run(() =>
+        {
+            var block = new float[2 * 64];
+            for (var i = 0; i < 20_000; i++)
+            {
+                mixer.Render(block);
+                foreach (var sample in block)
+                {
+                    worst = float.IsFinite(sample) ? MathF.Max(worst, MathF.Abs(sample)) : float.PositiveInfinity;
+                }
+            }
+        });
+
+        // Starts, stops (some before they were ever heard) and changes, while the mix runs.
+        var loops = new List<int>();
+        for (var i = 0; !mixing.IsCompleted && i < 2_000_000; i++)
+        {
+            var handle = mixer.Play(sounds[i % sounds.Length], 1f, loop: i % 7 == 0, pan: (i % 3) - 1);
+            mixer.SetVolume(handle, 0.5f);
+            if (i % 2 == 0)
+            {
+                mixer.Stop(handle);
+            }
+            else if (i % 7 == 0)
+            {
+                loops.Add(handle);
+            }
+        }
+        await mixing.WaitAsync(TimeSpan.FromMinutes(1));
+        loops.ForEach(handle => mixer.Stop(handle));
+        Render(mixer, 0.1f);
+
+        Assert.InRange(worst, 0f, 1f);
+        Assert.Equal(0, mixer.VoiceCount);
+    }
 }
