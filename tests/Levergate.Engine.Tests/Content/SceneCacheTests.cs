@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Levergate.Engine.Tests.Content;
 
-/// <summary>Scene files are parsed once and kept until they change; scenes built ahead are what a load then uses.</summary>
+/// <summary>Scene files are parsed once and kept until they change or fall out of the few used last; scenes built ahead are what a load then uses.</summary>
 public sealed class SceneCacheTests : IDisposable
 {
     private readonly ContentFixture _content = new();
@@ -33,6 +33,29 @@ public sealed class SceneCacheTests : IDisposable
         Assert.Equal(2, provider.FilesParsed);
         Assert.NotNull(third.Find("Changed"));
         Assert.Null(third.Find("First"));
+    }
+
+    [Fact]
+    public void Only_the_files_used_last_are_kept_parsed_and_the_one_used_longest_ago_goes_first()
+    {
+        var names = Enumerable.Range(1, FileSceneProvider.KeptFiles + 1).Select(i => "Room" + i).ToArray();
+        foreach (var name in names)
+        {
+            _content.Write($"scenes/{name}.yaml", $"scene: {name}\nobjects: []\n");
+        }
+        var provider = new FileSceneProvider(_content.Store);
+        foreach (var name in names[..^1])
+        {
+            provider.Build(name, out _);
+        }
+        provider.Build(names[0], out _); // used again: now the second file is the one used longest ago
+
+        provider.Build(names[^1], out _);
+        Assert.Equal(names.Length, provider.FilesParsed);
+        provider.Build(names[0], out _);
+        Assert.Equal(names.Length, provider.FilesParsed);
+        provider.Build(names[1], out _);
+        Assert.Equal(names.Length + 1, provider.FilesParsed);
     }
 
     [Fact]

@@ -5,15 +5,17 @@ using YamlDotNet.RepresentationModel;
 namespace Levergate.Engine.Content;
 
 /// <summary>
-/// Builds scenes from the files content/scenes/NAME.yaml. Each file is read and parsed once and
-/// kept; it is read again only when it changed on disk (its size or time of writing). Builds may run
-/// on a background thread, one at a time.
+/// Builds scenes from the files content/scenes/NAME.yaml. A file is read and parsed once and kept
+/// while it is one of the last <see cref="KeptFiles"/> used (the level played, the one behind its
+/// door, the loading screen); it is read again when it changed on disk (its size or time of writing)
+/// or after it fell out. Builds may run on a background thread, one at a time.
 /// </summary>
 public sealed class FileSceneProvider : ISceneProvider
 {
     private readonly SceneLoader _loader;
     private readonly Dictionary<string, ParsedFile> _parsed = new(StringComparer.Ordinal);
     private readonly object _buildGate = new();
+    private long _uses;
 
     public FileSceneProvider(string contentRoot)
         : this(new ResourceStore(contentRoot))
@@ -25,6 +27,12 @@ public sealed class FileSceneProvider : ISceneProvider
         Store = store;
         _loader = new SceneLoader(store);
     }
+
+    /// <summary>
+    /// How many parsed files are kept. A parsed level is a tree of many small objects; keeping every one
+    /// the player passed would only give each collection of young objects more to move.
+    /// </summary>
+    public const int KeptFiles = 4;
 
     public ResourceStore Store { get; }
 
@@ -82,17 +90,40 @@ public sealed class FileSceneProvider : ISceneProvider
         var stamp = (info.Length, info.LastWriteTimeUtc);
         if (_parsed.TryGetValue(path, out var known) && known.Stamp == stamp)
         {
+            known.LastUse = ++_uses;
             return known.Root;
         }
         var root = SceneLoader.Parse(BoundedFile.ReadAllText(path, BoundedFile.TextContentMaxBytes, shown), shown);
         FilesParsed++;
-        _parsed[path] = new ParsedFile(stamp, root);
+        _parsed[path] = new ParsedFile(stamp, root) { LastUse = ++_uses };
+        if (_parsed.Count > KeptFiles)
+        {
+            _parsed.Remove(LeastRecentlyUsed());
+        }
         return root;
+    }
+
+    private string LeastRecentlyUsed()
+    {
+        var oldest = "";
+        var oldestUse = long.MaxValue;
+        foreach (var (path, file) in _parsed)
+        {
+            if (file.LastUse < oldestUse)
+            {
+                oldest = path;
+                oldestUse = file.LastUse;
+            }
+        }
+        return oldest;
     }
 
     private static bool IsSceneName(string name) => ContentPath.IsSafe(name) && !name.Contains('/');
 
     private string PathOf(string sceneName) => Path.Combine(Store.ScenesFolder, sceneName + ".yaml");
 
-    private sealed record ParsedFile((long Length, DateTime Written) Stamp, YamlNode Root);
+    private sealed record ParsedFile((long Length, DateTime Written) Stamp, YamlNode Root)
+    {
+        public long LastUse { get; set; }
+    }
 }
