@@ -62,6 +62,8 @@ public class MainMenu : Component, ICancelHandler
     private bool _inLoadMode = true;
     private int _selectedSlot;
     private int _timesDevBtnPressed;
+    private SaveInProgress? _newGameSave;
+    private List<Game>? _slotsBeforeNewGame;
 
     public int MenuDepth => _menuDepth;
 
@@ -147,31 +149,45 @@ public class MainMenu : Component, ICancelHandler
 
     public void CreateAndSaveNewGame(bool overwriteConfirmed)
     {
-        // An unreadable save file is replaced by the new game's: the player is asked first.
-        if (SaveSystem.getGameBySlotId(_selectedSlot) is not null || (SaveSystem.LastLoadFailure is not null && !overwriteConfirmed))
+        if (_newGameSave is not null)
         {
-            if (!overwriteConfirmed)
-            {
-                _menuDepth = 2;
-                SlotButtons?.SetActive(false);
-                OverwriteConfirm?.SetActive(true);
-                return;
-            }
-            Log.Info("A new game will be overwrite slot #" + _selectedSlot);
-            Game.current = new Game(_selectedSlot);
-            if (!Saved(() => SaveSystem.OverwriteGame(_selectedSlot), NewGameSaveFailed))
-            {
-                return;
-            }
+            // The new game chosen a moment ago is still on its way to the disk.
+            return;
         }
-        else
+        // An unreadable save file is replaced by the new game's: the player is asked first.
+        var overwrite = SaveSystem.getGameBySlotId(_selectedSlot) is not null || SaveSystem.LastLoadFailure is not null;
+        if (overwrite && !overwriteConfirmed)
         {
-            Log.Info("A new game will be created in slot #" + _selectedSlot);
-            Game.current = new Game(_selectedSlot);
-            if (!Saved(SaveSystem.SaveNewGame, NewGameSaveFailed))
-            {
-                return;
-            }
+            _menuDepth = 2;
+            SlotButtons?.SetActive(false);
+            OverwriteConfirm?.SetActive(true);
+            return;
+        }
+        Log.Info((overwrite ? "A new game will be overwrite slot #" : "A new game will be created in slot #") + _selectedSlot);
+        Game.current = new Game(_selectedSlot);
+        _slotsBeforeNewGame = new List<Game>(SaveSystem.savedGames);
+        _newGameSave = overwrite ? SaveSystem.BeginOverwriteGame(_selectedSlot) : SaveSystem.BeginSaveNewGame();
+        // A save already written (where frames do not follow the clock) is taken at once.
+        TakeNewGameSave();
+    }
+
+    /// <summary>
+    /// Once the new game's save is written: the first level; if it failed, the slot list as the file
+    /// still has it and the error, with a way to retry.
+    /// </summary>
+    private void TakeNewGameSave()
+    {
+        if (_newGameSave is not { IsCompleted: true } save)
+        {
+            return;
+        }
+        _newGameSave = null;
+        if (save.Error is { } error)
+        {
+            Log.Error(error.Message);
+            SaveSystem.savedGames = _slotsBeforeNewGame ?? SaveSystem.savedGames;
+            NewGameSaveFailed(error);
+            return;
         }
         StartIntroLevel();
     }
@@ -260,6 +276,7 @@ public class MainMenu : Component, ICancelHandler
 
     public override void Update()
     {
+        TakeNewGameSave();
         // The panel was left (its back button or Cancel): the main buttons come back.
         if (_showingOptions && _options is { IsOpen: false })
         {

@@ -151,8 +151,28 @@ public static class SaveSystem
         Save();
     }
 
+    /// <summary><see cref="SaveNewGame"/> with the disk work beside the game (see <see cref="BeginSave"/>).</summary>
+    public static SaveInProgress BeginSaveNewGame()
+    {
+        savedGames.Add(RequireCurrent());
+        return BeginSave();
+    }
+
     /// <summary>Replaces the slot's record with the current one, which moves to the end of the list, and saves.</summary>
     public static void OverwriteGame(int SlotId)
+    {
+        PutCurrentInSlot(SlotId);
+        Save();
+    }
+
+    /// <summary><see cref="OverwriteGame"/> with the disk work beside the game (see <see cref="BeginSave"/>).</summary>
+    public static SaveInProgress BeginOverwriteGame(int SlotId)
+    {
+        PutCurrentInSlot(SlotId);
+        return BeginSave();
+    }
+
+    private static void PutCurrentInSlot(int SlotId)
     {
         var current = RequireCurrent();
         var previous = getGameBySlotId(SlotId);
@@ -161,7 +181,6 @@ public static class SaveSystem
             savedGames.Remove(previous);
         }
         savedGames.Add(current);
-        Save();
     }
 
     public static Game? getGameBySlotId(int SlotId)

@@ -1,3 +1,4 @@
+using Levergate.Engine.Hosting;
 using Levergate.Engine.Services;
 using Levergate.Engine.UI;
 using Levergate.Game.Frontend;
@@ -158,6 +159,50 @@ public sealed class MenuSaveProblemTests
         Assert.Equal("Level-0-1", menu.Host.World.ActiveSceneName);
         SaveSystem.Load();
         Assert.Equal([1, 3, 2], SaveSystem.savedGames.Select(g => g.SlotId));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void In_a_real_time_run_a_new_games_save_is_written_beside_the_game_then_the_level_or_the_error_comes(bool diskFails)
+    {
+        using var menu = new MenuFixture(WriteThreeSlots);
+        HostSettings.RealTimeFrames = true;
+        try
+        {
+            var mainThread = Environment.CurrentManagedThreadId;
+            var writer = -1;
+            SaveSystem.WrapSaveStream = inner =>
+            {
+                writer = Environment.CurrentManagedThreadId;
+                return inner;
+            };
+            if (diskFails)
+            {
+                Directory.CreateDirectory(SaveSystem.SaveFilePath + ".tmp");
+            }
+
+            menu.Click("MainButtons/NewGameButton");
+            menu.Click("SlotButtons/SlotButton2");
+            menu.Click("OverwriteConfirm/YesButton");
+            bool ErrorShown() => menu.Host.World.ActiveScene.Find(SaveFailedMessage.ObjectName)?.GetComponent<SaveFailedMessage>()?.IsShown == true;
+            // Frames go on while the disk works; a few hundred are far more than it needs.
+            menu.Host.StepUntil(() => ErrorShown() || menu.Host.World.ActiveSceneName == "Level-0-1", seconds: 10f);
+
+            Assert.Equal(diskFails, ErrorShown());
+            Assert.Equal(diskFails ? "Level-0-0-Menu" : "Level-0-1", menu.Host.World.ActiveSceneName);
+            Assert.Equal(diskFails ? [1, 2, 3] : [1, 3, 2], SaveSystem.savedGames.Select(g => g.SlotId));
+            if (!diskFails)
+            {
+                Assert.NotEqual(-1, writer);
+                Assert.NotEqual(mainThread, writer);
+            }
+        }
+        finally
+        {
+            HostSettings.RealTimeFrames = false;
+            SaveSystem.WrapSaveStream = null;
+        }
     }
 
     [Fact]
