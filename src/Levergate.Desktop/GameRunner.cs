@@ -18,7 +18,21 @@ internal static class GameRunner
     public static int Run(CommandLineOptions options, InputScript? script, CrashHandler crash, RoutePlaylist? routes = null)
     {
         CodeWarmUp.Start(typeof(GameHost).Assembly, typeof(Kit.Managers.GameManager).Assembly, typeof(GameBootstrap).Assembly);
-        using var host = new GameHost(GameBootstrap.CreateSceneProvider(), logLinesKept: StateReport.LogLines);
+        var scenes = GameBootstrap.CreateSceneProvider();
+        // Every sprite is read while the window opens, so the atlas is packed once, before the first frame:
+        // no level repacks it (and uploads its texture again) in the middle of play.
+        var sprites = Task.Run(() =>
+        {
+            try
+            {
+                scenes.Store.LoadAllSprites();
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // A folder that cannot be listed: each scene then loads and reports its own sprites.
+            }
+        });
+        using var host = new GameHost(scenes, logLinesKept: StateReport.LogLines);
         if (script is not null)
         {
             host.PlayScript(script);
@@ -38,7 +52,7 @@ internal static class GameRunner
         int result;
         try
         {
-            result = options.Headless ? RunHeadless(host, options, crash) : RunWindow(host, options, crash);
+            result = options.Headless ? RunHeadless(host, options, crash, sprites) : RunWindow(host, options, crash, sprites);
         }
         finally
         {
@@ -59,9 +73,16 @@ internal static class GameRunner
         host.RunFrame(deltaTime);
     }
 
-    private static int RunHeadless(GameHost host, CommandLineOptions options, CrashHandler crash)
+    /// <summary>The scene the run starts in, once the sprites are read (a broken one is reported where a scene uses it).</summary>
+    private static bool LoadFirstScene(GameHost host, CommandLineOptions options, Task sprites)
     {
-        if (!UseSlot(options) || !host.LoadScene(options.Scene))
+        sprites.Wait();
+        return UseSlot(options) && host.LoadScene(options.Scene);
+    }
+
+    private static int RunHeadless(GameHost host, CommandLineOptions options, CrashHandler crash, Task sprites)
+    {
+        if (!LoadFirstScene(host, options, sprites))
         {
             return 1;
         }
@@ -86,7 +107,7 @@ internal static class GameRunner
         return 0;
     }
 
-    private static int RunWindow(GameHost host, CommandLineOptions options, CrashHandler crash)
+    private static int RunWindow(GameHost host, CommandLineOptions options, CrashHandler crash, Task sprites)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var startSize = RaylibDisplay.StartSize;
@@ -120,7 +141,7 @@ internal static class GameRunner
         var result = 0;
         try
         {
-            if (!UseSlot(options) || !host.LoadScene(options.Scene))
+            if (!LoadFirstScene(host, options, sprites))
             {
                 return 1;
             }
