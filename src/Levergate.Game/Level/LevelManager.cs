@@ -92,19 +92,38 @@ public class LevelManager : SceneSingleton<LevelManager>, IPlayerDeathHandler, I
         GUIManager.Instance.TotalCoins = _totalCoins;
     }
 
+    /// <summary>
+    /// Spawn order: order number, then x, then the scene's order. Sorted by index rather than with a query
+    /// over tuples, whose code would be compiled in the first frame of the first level.
+    /// </summary>
+    private static List<CheckPoint> InSpawnOrder(List<CheckPoint> found)
+    {
+        var order = new int[found.Count];
+        for (var i = 0; i < order.Length; i++)
+        {
+            order[i] = i;
+        }
+        Array.Sort(order, (a, b) =>
+        {
+            var byNumber = found[a].CheckPointOrder.CompareTo(found[b].CheckPointOrder);
+            var byX = found[a].Transform.Position.X.CompareTo(found[b].Transform.Position.X);
+            return byNumber != 0 ? byNumber : byX != 0 ? byX : a.CompareTo(b);
+        });
+        var sorted = new List<CheckPoint>(order.Length);
+        foreach (var index in order)
+        {
+            sorted.Add(found[index]);
+        }
+        return sorted;
+    }
+
     public override void Start()
     {
         var game = GameManager.Instance;
         _savedPoints = game.Points;
         Mechanisms.UnwiredMechanisms.Report(World);
 
-        // Spawn order: order number, then x; a stable sort keeps the scene order for equal keys.
-        _checkpoints = [.. World.FindObjectsOfType<CheckPoint>()
-            .Select((checkpoint, index) => (checkpoint, index))
-            .OrderBy(c => c.checkpoint.CheckPointOrder)
-            .ThenBy(c => c.checkpoint.Transform.Position.X)
-            .ThenBy(c => c.index)
-            .Select(c => c.checkpoint)];
+        _checkpoints = InSpawnOrder(World.FindObjectsOfType<CheckPoint>());
 
         _levers = World.FindObjectsOfType<Lever>();
         _triggers = World.FindObjectsOfType<Trigger>();

@@ -16,15 +16,16 @@ public sealed class LevelManagerTests : IDisposable
     public void Dispose() => _log.Dispose();
 
     [Fact]
-    public void CheckpointsAreOrderedByNumberThenXAndThePlayerStartsAtTheFirst()
+    public void CheckpointsAreOrderedByNumberThenXThenSceneOrderAndThePlayerStartsAtTheFirst()
     {
         _level.AddCheckpoint("Far", 0, 10);
         _level.AddCheckpoint("Third", 2, -50);
         _level.AddCheckpoint("Near", 0, -5);
         _level.AddCheckpoint("Second", 1, 0);
+        _level.AddCheckpoint("SecondToo", 1, 0);
         _level.Start();
 
-        Assert.Equal(["Near", "Far", "Second", "Third"], _level.Manager.Checkpoints.Select(c => c.Name));
+        Assert.Equal(["Near", "Far", "Second", "SecondToo", "Third"], _level.Manager.Checkpoints.Select(c => c.Name));
         Assert.Equal(0, _level.Manager.CurrentCheckPointIndex);
         Assert.Equal(new Vector3(-5, 1, 0), _level.Manager.Player!.Transform.Position);
     }
