@@ -186,8 +186,12 @@ public sealed class MenuSaveProblemTests
             menu.Click("SlotButtons/SlotButton2");
             menu.Click("OverwriteConfirm/YesButton");
             bool ErrorShown() => menu.Host.World.ActiveScene.Find(SaveFailedMessage.ObjectName)?.GetComponent<SaveFailedMessage>()?.IsShown == true;
-            // Frames go on while the disk works; a few hundred are far more than it needs.
-            menu.Host.StepUntil(() => ErrorShown() || menu.Host.World.ActiveSceneName == "Level-0-1", seconds: 10f);
+            // Frames go on while the disk works, paced as real-time frames are (the disk takes wall time, not frames).
+            for (var frame = 0; frame < 2000 && !ErrorShown() && menu.Host.World.ActiveSceneName != "Level-0-1"; frame++)
+            {
+                menu.Host.Step(1);
+                Thread.Sleep(1);
+            }
 
             Assert.Equal(diskFails, ErrorShown());
             Assert.Equal(diskFails ? "Level-0-0-Menu" : "Level-0-1", menu.Host.World.ActiveSceneName);
